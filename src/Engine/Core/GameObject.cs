@@ -1,0 +1,169 @@
+namespace HelixFront.Engine.Core;
+
+/// <summary>
+/// A node of the scene: a name, an active flag, a transform in the parent/child tree and a list of components.
+/// Objects are created through <see cref="Scene.CreateObject(string, Transform?)"/> or cloned from a template
+/// with <see cref="Scene.Instantiate(GameObject, Transform?)"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    internal GameObject(Scene scene, string name, Transform transform, bool isTemplate)
+    {
+        Scene = scene;
+        Name = name;
+        IsTemplate = isTemplate;
+        Transform = transform;
+        transform.GameObject = this;
+    }
+
+    public string Name { get; set; }
+    public Scene Scene { get; }
+    public Transform Transform { get; }
+
+    /// <summary>Physics layer 0..31; the collision matrix decides which layers meet.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>A template is never part of the running scene: its hooks never run, only its clones live.</summary>
+    public bool IsTemplate { get; }
+
+    /// <summary>True from the moment destruction is requested: for game logic the object no longer exists.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool TornDown { get; set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public GameObject? Parent => Transform.Parent?.GameObject;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (IsTemplate || IsDestroyed)
+                return false;
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (!t.GameObject._activeSelf)
+                    return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed)
+            return;
+        var was = ActiveInHierarchy;
+        _activeSelf = active;
+        OnHierarchyActiveMaybeChanged(was);
+    }
+
+    internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
+
+    /// <summary>Adds a component; <paramref name="init"/> sets its authored fields before any hook runs.</summary>
+    public T AddComponent<T>(Action<T>? init) where T : Component, new()
+    {
+        var component = new T();
+        init?.Invoke(component);
+        Attach(component);
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        component.GameObject = this;
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed)
+                return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed)
+                results.Add(t);
+    }
+
+    /// <summary>The component on this object or the nearest one above it in the hierarchy.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            if (!includeInactive && !child.GameObject.ActiveSelf)
+                continue;
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+            return;
+        GetComponents(list);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Called when this object's active-in-hierarchy may have changed (own flag or a new parent).</summary>
+    internal void OnHierarchyActiveMaybeChanged(bool wasActive)
+    {
+        var now = ActiveInHierarchy;
+        if (now == wasActive || !Scene.HasBegun)
+            return;
+        if (now)
+            Scene.ActivateTree(this);
+        else
+            Scene.DeactivateTree(this);
+    }
+
+    public override string ToString() => Name;
+}

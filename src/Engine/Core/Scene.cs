@@ -1,0 +1,521 @@
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Screen;
+using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Engine.Core;
+
+/// <summary>
+/// Owns every object of a running game and runs the frame, on one thread, in this order:
+/// input → pending <see cref="Component.OnStart"/> → <see cref="Component.OnUpdate"/> → routines → tweens →
+/// physics and trigger callbacks → end-of-frame waits → destroy queue → draw preparation.
+/// Objects built before <see cref="Begin"/> get their first hooks when the scene begins, as a loaded scene
+/// file would; objects added afterwards get them at once.
+/// </summary>
+public sealed partial class Scene : IDisposable
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component?> _updatables = new();
+    private readonly Queue<Component> _pendingStart = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<(double At, GameObject Target)> _delayedDestroys = new();
+    private readonly List<IFrameSystem> _systems = new();
+    private readonly List<Action> _onDispose = new();
+    private int _removedUpdatables;
+
+    public Scene(SceneServices? services = null)
+    {
+        services ??= new SceneServices();
+        Log = services.Log;
+        Random = services.Random;
+        Dates = services.Dates;
+        Store = services.Store;
+        Screen = services.Screen;
+        Routines = new RoutineRunner(Time, Log);
+        CreateSystems();
+    }
+
+    public FrameTime Time { get; } = new();
+    public Log Log { get; }
+    public IRandom Random { get; set; }
+    public IDateProvider Dates { get; set; }
+    public IKeyValueStore Store { get; set; }
+    public ScreenSettings Screen { get; }
+    public RoutineRunner Routines { get; }
+
+    public bool HasBegun { get; private set; }
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>When true, an exception in a hook propagates (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowExceptions
+    {
+        get => _rethrow;
+        set
+        {
+            _rethrow = value;
+            Routines.RethrowExceptions = value;
+        }
+    }
+
+    private bool _rethrow;
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Adds engine systems (tweens, physics, input) that live in partial files of this class.</summary>
+    partial void CreateSystems();
+
+    public void AddSystem(IFrameSystem system)
+    {
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t)
+                return t;
+        return null;
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null) => CreateObject<Transform>(name, parent);
+
+    /// <summary>Creates an object whose transform is of the given kind (a user-interface rectangle, say).</summary>
+    public GameObject CreateObject<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new()
+    {
+        var obj = new GameObject(this, name, new TTransform(), isTemplate: parent?.GameObject.IsTemplate ?? false);
+        if (parent is null)
+            _roots.Add(obj);
+        else
+            obj.Transform.SetParent(parent);
+        return obj;
+    }
+
+    /// <summary>
+    /// Creates a template: an object outside the running scene whose hooks never run. Children created under
+    /// it are templates too. <see cref="Instantiate(GameObject, Transform?)"/> makes live copies.
+    /// </summary>
+    public GameObject CreateTemplate(string name) => CreateTemplate<Transform>(name);
+
+    public GameObject CreateTemplate<TTransform>(string name) where TTransform : Transform, new() =>
+        new(this, name, new TTransform(), isTemplate: true);
+
+    /// <summary>Clones an object (usually a template) with its components and children under <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        var clone = ComponentCloner.Clone(this, original);
+        if (parent is null)
+            _roots.Add(clone);
+        else
+            LinkDetached(clone, parent.GameObject);
+        if (HasBegun && clone.ActiveInHierarchy)
+            ActivateTree(clone);
+        return clone;
+    }
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var clone = Instantiate(original.GameObject, parent);
+        var index = IndexOfComponent(original);
+        return (T)clone.Components[index];
+    }
+
+    private static int IndexOfComponent(Component c)
+    {
+        var list = c.GameObject.Components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == c)
+                return i;
+        throw new InvalidOperationException("Component is not on its object.");
+    }
+
+    internal GameObject CreateDetached(string name, Transform transform, bool activeSelf)
+    {
+        var obj = new GameObject(this, name, transform, isTemplate: false);
+        if (!activeSelf)
+            obj.SetActiveSilently(false);
+        return obj;
+    }
+
+    internal void LinkDetached(GameObject child, GameObject parent) => child.Transform.AttachSilently(parent.Transform);
+
+    /// <summary>Runs the first hooks of every object built so far, in hierarchy order.</summary>
+    public void Begin()
+    {
+        if (HasBegun)
+            return;
+        HasBegun = true;
+        foreach (var root in _roots.ToArray())
+            if (root.ActiveInHierarchy)
+                ActivateTree(root);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void Step(double realDeltaSeconds)
+    {
+        if (IsDisposed)
+            throw new ObjectDisposedException(nameof(Scene));
+        Begin();
+        Time.Advance(realDeltaSeconds);
+        RunSystems(FramePhase.Input);
+        RunPendingStarts();
+        RunUpdates();
+        Routines.Update();
+        RunSystems(FramePhase.Tweens);
+        RunSystems(FramePhase.Physics);
+        Routines.EndOfFrame();
+        RunDestroyQueue();
+        RunSystems(FramePhase.Draw);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var system in _systems)
+            if (system.Phase == phase)
+                system.Update(this);
+    }
+
+    private void RunPendingStarts()
+    {
+        // OnStart may create objects whose starts join the queue; they run in this same pass.
+        var guard = _pendingStart.Count + 100_000;
+        while (_pendingStart.Count > 0 && guard-- > 0)
+        {
+            var c = _pendingStart.Dequeue();
+            if (c.Started || !c.IsActiveAndEnabled || !c.EnabledState)
+                continue;
+            c.Started = true;
+            Invoke(c, static x => x.CallStart(), "OnStart");
+        }
+    }
+
+    private void RunUpdates()
+    {
+        var count = _updatables.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _updatables[i];
+            if (c is null || !c.Started || !c.EnabledState)
+                continue;
+            if (_rethrow)
+            {
+                c.CallUpdate();
+                continue;
+            }
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                Log.Error("{0}.OnUpdate failed: {1}", c, e);
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (!HasBegun || component.GameObject.IsTemplate || !component.GameObject.ActiveInHierarchy)
+            return;
+        Create(component);
+        RefreshEnabledState(component);
+    }
+
+    private void Create(Component c)
+    {
+        if (c.Created)
+            return;
+        c.Created = true;
+        Invoke(c, static x => x.CallCreate(), "OnCreate");
+    }
+
+    internal void ActivateTree(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            Create(c);
+            // OnCreate may deactivate or destroy the object; the rest then waits for the next activation.
+            if (!obj.ActiveInHierarchy)
+                return;
+            RefreshEnabledState(c);
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf)
+                ActivateTree(children[i].GameObject);
+    }
+
+    internal void DeactivateTree(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+            RefreshEnabledState(c);
+        Routines.StopAll(obj);
+        foreach (var child in obj.Transform.Children)
+            DeactivateTree(child.GameObject);
+    }
+
+    internal void RefreshEnabledState(Component c)
+    {
+        var should = HasBegun && !c.GameObject.IsTemplate && c.IsActiveAndEnabled;
+        if (should == c.EnabledState)
+            return;
+        if (should)
+        {
+            Create(c);
+            if (!c.IsActiveAndEnabled)
+                return;
+            c.EnabledState = true;
+            if (c.UpdateSlot < 0)
+            {
+                c.UpdateSlot = _updatables.Count;
+                _updatables.Add(c);
+            }
+            if (!c.Started)
+                _pendingStart.Enqueue(c);
+            Invoke(c, static x => x.CallEnable(), "OnEnable");
+        }
+        else
+        {
+            c.EnabledState = false;
+            RemoveUpdatable(c);
+            Invoke(c, static x => x.CallDisable(), "OnDisable");
+        }
+    }
+
+    private void RemoveUpdatable(Component c)
+    {
+        if (c.UpdateSlot < 0)
+            return;
+        _updatables[c.UpdateSlot] = null;
+        c.UpdateSlot = -1;
+        _removedUpdatables++;
+    }
+
+    private void Invoke(Component c, Action<Component> hook, string name)
+    {
+        if (_rethrow)
+        {
+            hook(c);
+            return;
+        }
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error("{0}.{1} failed: {2}", c, name, e);
+        }
+    }
+
+    /// <summary>
+    /// Destroys an object and its children at the end of this frame. From now on it counts as destroyed:
+    /// it gets no more updates and its routines stop. Its OnDisable and OnDestroy run in the destroy queue.
+    /// </summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        if (obj.IsTemplate)
+        {
+            MarkDestroyed(obj);
+            obj.Transform.DetachForDestroy();
+            return;
+        }
+        MarkDestroyed(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys an object after <paramref name="seconds"/> of game time.</summary>
+    public void Destroy(GameObject? obj, float seconds)
+    {
+        if (obj is null || obj.IsDestroyed)
+            return;
+        if (seconds <= 0)
+            Destroy(obj);
+        else
+            _delayedDestroys.Add((Time.Time + seconds, obj));
+    }
+
+    /// <summary>Destroys one component at the end of the frame; the object and its other components stay.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed)
+            return;
+        component.MarkDestroyed();
+        RemoveUpdatable(component);
+        Routines.StopAll(component);
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Destroys an object now, running its OnDisable and OnDestroy before returning.</summary>
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.TornDown)
+            return;
+        MarkDestroyed(obj);
+        TearDown(obj);
+    }
+
+    private void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.Components)
+        {
+            RemoveUpdatable(c);
+            Routines.StopAll(c);
+        }
+        foreach (var child in obj.Transform.Children)
+            MarkDestroyed(child.GameObject);
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].At > Time.Time)
+                    continue;
+                var target = _delayedDestroys[i].Target;
+                _delayedDestroys.RemoveAt(i);
+                if (!target.IsDestroyed)
+                {
+                    MarkDestroyed(target);
+                    _destroyQueue.Add(target);
+                }
+            }
+        }
+        // OnDestroy may destroy more objects; they are torn down in the same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+            TearDown(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+            TearDownComponent(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+        if (_removedUpdatables > 64 && _removedUpdatables > _updatables.Count / 4)
+            CompactUpdatables();
+    }
+
+    private void CompactUpdatables()
+    {
+        var write = 0;
+        for (var read = 0; read < _updatables.Count; read++)
+        {
+            var c = _updatables[read];
+            if (c is null)
+                continue;
+            c.UpdateSlot = write;
+            _updatables[write++] = c;
+        }
+        _updatables.RemoveRange(write, _updatables.Count - write);
+        _removedUpdatables = 0;
+    }
+
+    private void TearDown(GameObject obj)
+    {
+        if (obj.TornDown)
+            return;
+        obj.TornDown = true;
+        foreach (var child in obj.Transform.Children.ToArray())
+            TearDown(child.GameObject);
+        foreach (var c in obj.Components)
+            TearDownHooks(c);
+        if (obj.Parent is null)
+            _roots.Remove(obj);
+        else
+            obj.Transform.DetachForDestroy();
+    }
+
+    private void TearDownComponent(Component c)
+    {
+        TearDownHooks(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void TearDownHooks(Component c)
+    {
+        if (c.EnabledState)
+        {
+            c.EnabledState = false;
+            Invoke(c, static x => x.CallDisable(), "OnDisable");
+        }
+        if (c.Created)
+        {
+            c.Created = false;
+            Invoke(c, static x => x.CallDestroy(), "OnDestroy");
+        }
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!obj.IsTemplate && !_roots.Contains(obj))
+            _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    /// <summary>The first live component of the type in the scene, depth first.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            if (root.IsDestroyed)
+                continue;
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public GameObject? FindObject(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject obj, string name)
+    {
+        if (obj.IsDestroyed)
+            return null;
+        if (obj.Name == name)
+            return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Runs <paramref name="action"/> when the scene is disposed (singletons and caches clear themselves).</summary>
+    public void OnDisposed(Action action) => _onDispose.Add(action);
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+        foreach (var root in _roots.ToArray())
+            DestroyImmediate(root);
+        IsDisposed = true;
+        foreach (var action in _onDispose)
+            action();
+        _onDispose.Clear();
+    }
+}

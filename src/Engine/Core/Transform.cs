@@ -1,0 +1,153 @@
+using System.Numerics;
+
+namespace HelixFront.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. The world is 2D with a depth axis:
+/// rotation is about z (degrees), x grows right and y grows up.
+/// </summary>
+public class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Vector3 _localEulerAngles;
+    private Vector3 _localScale = Vector3.One;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+
+    /// <summary>Raised after position, rotation, scale or parent change, so layout and physics can react.</summary>
+    internal int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Changed(); }
+    }
+
+    /// <summary>Rotation in degrees; only z turns a 2D drawing, x and y are kept for tweens that animate them.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEulerAngles;
+        set { _localEulerAngles = value; Changed(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Changed(); }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        set
+        {
+            if (Parent is null || !Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
+                LocalPosition = value;
+            else
+                LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Vector2 Position2D => new(Position.X, Position.Y);
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation => _localEulerAngles.Z + (Parent?.Rotation ?? 0f);
+
+    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale)
+        * Matrix4x4.CreateRotationZ(_localEulerAngles.Z * (MathF.PI / 180f))
+        * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene.RootIndexOf(GameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+            return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.Changed();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public Transform GetChild(int index) => _children[index];
+
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+            if (child.GameObject.Name == name)
+                return child;
+        return null;
+    }
+
+    /// <summary>Moves this transform under <paramref name="parent"/>, keeping its local values (as a template instance does).</summary>
+    public void SetParent(Transform? parent)
+    {
+        if (parent == Parent)
+            return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this)
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+        var wasActive = GameObject.ActiveInHierarchy;
+        if (Parent is null)
+            GameObject.Scene.RemoveRoot(GameObject);
+        else
+            Parent._children.Remove(this);
+        Parent = parent;
+        if (parent is null)
+            GameObject.Scene.AddRoot(GameObject);
+        else
+            parent._children.Add(this);
+        Changed();
+        GameObject.OnHierarchyActiveMaybeChanged(wasActive);
+    }
+
+    /// <summary>Links a freshly cloned transform under a parent without running activation (the clone is not live yet).</summary>
+    internal void AttachSilently(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p is not null; p = p.Parent)
+            if (p == other)
+                return true;
+        return false;
+    }
+
+    protected void Changed()
+    {
+        Version++;
+        OnChanged();
+    }
+
+    protected virtual void OnChanged()
+    {
+    }
+
+    /// <summary>Copies the local values of another transform of the same kind (used by cloning).</summary>
+    internal virtual void CopyFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localEulerAngles = source._localEulerAngles;
+        _localScale = source._localScale;
+    }
+
+    internal void DetachForDestroy()
+    {
+        Parent?._children.Remove(this);
+    }
+}

@@ -1,0 +1,7 @@
+namespace HelixFront.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

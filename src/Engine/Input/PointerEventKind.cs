@@ -1,0 +1,8 @@
+namespace HelixFront.Engine.Input;
+
+public enum PointerEventKind : byte
+{
+    Move,
+    Down,
+    Up,
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+
+namespace HelixFront.Engine.Timing;
+
+/// <summary>Steps every running routine of a scene once per frame and serves end-of-frame waits.</summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly FrameTime _time;
+    private readonly Log _log;
+    private int _stopped;
+
+    internal RoutineRunner(FrameTime time, Log log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    public int Count => _running.Count - _stopped;
+
+    internal bool RethrowExceptions { get; set; }
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            // Like a routine on an inactive object elsewhere: it never runs.
+            routine.IsRunning = false;
+            return routine;
+        }
+        _running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Stop(Routine routine)
+    {
+        if (!routine.IsRunning)
+            return;
+        routine.IsRunning = false;
+        routine.Frames.Clear();
+        _stopped++;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _running)
+            if (r.Owner == owner)
+                Stop(r);
+    }
+
+    internal void StopAll(GameObject obj)
+    {
+        foreach (var r in _running)
+            if (r.IsRunning && r.Owner.GameObject == obj)
+                Stop(r);
+    }
+
+    /// <summary>The routine phase: resume every routine whose wait is over.</summary>
+    internal void Update()
+    {
+        var count = _running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame)
+                continue;
+            if (IsReady(r))
+                Advance(r);
+        }
+    }
+
+    /// <summary>The end-of-frame phase: resume routines that yielded <see cref="WaitForEndOfFrame"/>.</summary>
+    internal void EndOfFrame()
+    {
+        // Routines that wait for the end of frame again resume in the next frame's end.
+        _endOfFrame.Clear();
+        foreach (var r in _running)
+            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame)
+                _endOfFrame.Add(r);
+        foreach (var r in _endOfFrame)
+            if (r.IsRunning)
+                Advance(r);
+        Compact();
+    }
+
+    private bool IsReady(Routine r) => r.Wait switch
+    {
+        Routine.WaitKind.NextFrame => true,
+        Routine.WaitKind.GameSeconds => _time.Time >= r.ResumeAt,
+        Routine.WaitKind.RealSeconds => _time.UnscaledTime >= r.ResumeAt,
+        Routine.WaitKind.Instruction => r.WaitOn is null || !r.WaitOn.KeepWaiting,
+        _ => false,
+    };
+
+    private void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)
+            {
+                Stop(r);
+                return;
+            }
+            var frame = r.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = frame.MoveNext();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                _log.Error("Routine of {0} failed: {1}", r.Owner, e);
+                Stop(r);
+                return;
+            }
+            if (!r.IsRunning)
+                return;
+            if (!moved)
+            {
+                r.Frames.Pop();
+                if (r.Frames.Count == 0)
+                {
+                    Stop(r);
+                    return;
+                }
+                continue;
+            }
+            if (SetWait(r, frame.Current))
+                return;
+        }
+    }
+
+    /// <summary>Records what the routine waits on; false when the yielded value is a nested iterator to run now.</summary>
+    private bool SetWait(Routine r, object? yielded)
+    {
+        r.WaitOn = null;
+        switch (yielded)
+        {
+            case null:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+            case WaitForSeconds w:
+                r.Wait = Routine.WaitKind.GameSeconds;
+                r.ResumeAt = _time.Time + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime w:
+                r.Wait = Routine.WaitKind.RealSeconds;
+                r.ResumeAt = _time.UnscaledTime + w.Seconds;
+                return true;
+            case WaitForEndOfFrame:
+                r.Wait = Routine.WaitKind.EndOfFrame;
+                return true;
+            case IWaitInstruction instruction:
+                r.Wait = Routine.WaitKind.Instruction;
+                r.WaitOn = instruction;
+                return true;
+            case IEnumerator nested:
+                r.Frames.Push(nested);
+                return false;
+            default:
+                r.Wait = Routine.WaitKind.NextFrame;
+                return true;
+        }
+    }
+
+    private void Compact()
+    {
+        if (_stopped == 0)
+            return;
+        _running.RemoveAll(static r => !r.IsRunning);
+        _stopped = 0;
+    }
+}
