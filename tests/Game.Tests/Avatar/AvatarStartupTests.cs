@@ -71,6 +71,18 @@ public class AvatarStartupTests
         Assert.Empty(world.Store.Writes);
     }
 
+    [Theory]
+    [InlineData("gone", "Trying to equip missing AvatarPartData with Id 'gone', ignoring it")]
+    [InlineData("f_locked", "Trying to equip locked AvatarPartData 'f_locked' with Id 'f_locked', ignoring it")]
+    public void A_refused_saved_Id_is_deleted_even_when_no_default_takes_its_place(string saved, string error)
+    {
+        using var world = new AvatarWorld("p_def:P:ud;f_locked:F", seed: s => s.SetString(FrameKey, saved));
+
+        Assert.Equal("(absent)", world.Stored(AvatarManager.AvatarPart.Frame));
+        Assert.False(world.Manager.HasPartEquipped(AvatarManager.AvatarPart.Frame));
+        Assert.Equal([error], world.Sink.Errors);
+    }
+
     [Fact]
     public void A_locked_default_leaves_its_category_empty()
     {
