@@ -312,7 +312,6 @@ internal sealed class ContentFile
         var text = value.ValueKind switch
         {
             JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
             JsonValueKind.Undefined => "nothing",
             _ => value.GetRawText(),
         };
