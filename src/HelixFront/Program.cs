@@ -1,3 +1,4 @@
+using HelixFront;
 using HelixFront.App;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
@@ -15,6 +16,12 @@ if (options.Help)
 }
 
 var log = new Log(new ConsoleLogSink());
+
+// Without a level there is no era to play and no enemy to face; the loader has already logged why.
+var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
+if (!content.IsUsable)
+    return 1;
+
 if (options.Headless)
 {
     using var scene = new Scene(new SceneServices { Log = log });
