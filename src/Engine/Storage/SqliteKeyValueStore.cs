@@ -199,7 +199,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, e.Message);
             return;
         }
-        var outcome = TryOpen(out var damage, out var error);
+        string? damage = null;
+        // The health check runs on a read-only connection: closing a read-write one would checkpoint the
+        // journal into a damaged file or delete it, and the file moved aside must be exactly what was found.
+        if (File.Exists(FilePath) && Check(out damage) == OpenOutcome.Damaged && !Quarantine(damage!))
+            return;
+        var outcome = TryOpen(out damage, out var error);
         if (outcome == OpenOutcome.Damaged)
         {
             if (!Quarantine(damage!))
@@ -217,30 +222,51 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         Unavailable,
     }
 
+    private SqliteConnection Connect(SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = FilePath,
+        Mode = mode,
+        // Without pooling, closing really closes the file, so a damaged one can be moved aside.
+        Pooling = false,
+        DefaultTimeout = _busyTimeoutSeconds,
+    }.ToString());
+
+    /// <summary>Damaged when SQLite cannot read the file as a database or quick_check finds a fault.</summary>
+    private OpenOutcome Check(out string? damage)
+    {
+        damage = null;
+        using var connection = Connect(SqliteOpenMode.ReadOnly);
+        try
+        {
+            connection.Open();
+            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture);
+            if (check == "ok")
+                return OpenOutcome.Open;
+            damage = "quick_check reports " + check?.ReplaceLineEndings(" ");
+            return OpenOutcome.Damaged;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+            return OpenOutcome.Damaged;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Locked or not readable: not a verdict on the contents; the read-write open decides what happens.
+            return OpenOutcome.Unavailable;
+        }
+    }
+
     private OpenOutcome TryOpen(out string? damage, out string? error)
     {
         damage = null;
         error = null;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling, closing really closes the file, so a damaged one can be moved aside.
-            Pooling = false,
-            DefaultTimeout = _busyTimeoutSeconds,
-        }.ToString());
+        var connection = Connect(SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
-            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture);
-            if (check != "ok")
-            {
-                damage = "quick_check reports " + check;
-                connection.Dispose();
-                return OpenOutcome.Damaged;
-            }
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
             Load(connection);
         }
