@@ -54,6 +54,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>False when the file could not be opened: values then live in memory for this run only.</summary>
     public bool IsPersistent => _connection is not null;
 
+    /// <summary>The open file, for tests that need to put it in a state no public call reaches (a full disk).</summary>
+    internal SqliteConnection? Connection => _connection;
+
     /// <summary>Keys written or deleted since the last successful flush.</summary>
     public int PendingCount => _pending.Count + (_clearAll ? 1 : 0);
 
@@ -136,7 +139,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         finally
         {
-            transaction?.Dispose();
+            DisposeQuietly(transaction);
         }
         _pending.Clear();
         _clearAll = false;
@@ -176,6 +179,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _log.Error("Progress cannot be saved: {0}", reason);
     }
 
+    private static void DisposeQuietly(SqliteTransaction? transaction)
+    {
+        try
+        {
+            transaction?.Dispose();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            // Disposing rolls back what is still open; when SQLite ended the transaction itself there is nothing to end.
+        }
+    }
+
     private static void TryRollback(SqliteTransaction? transaction)
     {
         try
@@ -196,7 +211,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, e.Message);
+            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(e.Message));
             return;
         }
         string? damage = null;
@@ -212,7 +227,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             outcome = TryOpen(out _, out error);
         }
         if (outcome != OpenOutcome.Open)
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, error ?? damage);
+            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(error ?? damage));
     }
 
     private enum OpenOutcome
@@ -373,12 +388,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Error("The store {0} is damaged ({1}) and cannot be moved aside to {2}: {3}; progress of this run stays in memory",
-                FilePath, damage, target, e.Message);
+                FilePath, Reason(damage), target, Reason(e.Message));
             return false;
         }
-        _log.Error("The store {0} is damaged ({1}); moved it aside to {2} and started a fresh store", FilePath, damage, target);
+        _log.Error("The store {0} is damaged ({1}); moved it aside to {2} and started a fresh store", FilePath, Reason(damage), target);
         return true;
     }
+
+    /// <summary>An exception message fit for the middle of a log line.</summary>
+    private static string Reason(string? message) => (message ?? "unknown error").TrimEnd('.', ' ');
 
     private void Close()
     {

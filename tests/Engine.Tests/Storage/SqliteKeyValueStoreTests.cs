@@ -274,6 +274,31 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.True(store.Flush());
     }
 
+    [Fact]
+    public void A_flush_on_a_full_disk_fails_keeps_its_writes_and_succeeds_once_there_is_room()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("small", 1);
+            Assert.True(store.Flush());
+            var pages = Convert.ToInt64(Scalar(store.Connection!, "PRAGMA page_count"));
+            // SQLite's own cap on the file size gives the same error as a full disk, and SQLite rolls back by itself.
+            Execute(store.Connection!, $"PRAGMA max_page_count = {pages}");
+            store.SetString("big", new string('x', 200_000));
+            store.SetInt("small", 2);
+
+            Assert.False(store.Flush());
+            Assert.Contains("full", Assert.Single(_sink.Errors));
+            Assert.Equal(2, store.GetInt("small"));
+
+            Execute(store.Connection!, "PRAGMA max_page_count = 1000000");
+            Assert.True(store.Flush());
+        }
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("small"));
+        Assert.Equal(200_000, reopened.GetString("big").Length);
+    }
+
     internal static void Write(IKeyValueStore store, string key, object value)
     {
         switch (value)
