@@ -82,6 +82,37 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
     }
 
+    [Fact]
+    public void A_file_locked_by_another_program_is_left_alone_and_the_run_saves_nothing()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 500);
+        }
+        using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            holder.Open();
+            using (var command = holder.CreateCommand())
+            {
+                // Exclusive locking keeps every other connection out, readers included, until it closes.
+                command.CommandText = "PRAGMA locking_mode=EXCLUSIVE; BEGIN EXCLUSIVE; UPDATE kv SET value = value WHERE 0; COMMIT;";
+                command.ExecuteNonQuery();
+            }
+            using var locked = Open();
+            Assert.False(locked.IsPersistent);
+            Assert.Equal(0, locked.GetInt("coins"));
+            locked.SetInt("coins", 0);
+            Assert.False(locked.Flush());
+            var errors = _sink.Errors.ToList();
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("cannot be opened", errors[0]);
+            Assert.StartsWith("Progress cannot be saved: ", errors[1]);
+        }
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
+        using var reopened = Open();
+        Assert.Equal(500, reopened.GetInt("coins"));
+    }
+
     private void Damage(string how)
     {
         switch (how)
