@@ -175,7 +175,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
             return;
         IsDragging = true;
         Velocity = Vector2.Zero;
-        _dragStartPointer = PointerLocal(data.Position);
+        _dragStartPointer = PointerLocal(data.PressPosition);
         _dragStartContent = Content.AnchoredPosition;
     }
 
