@@ -63,7 +63,12 @@ public sealed class Canvas : Component
 
     internal CanvasRenderMode EffectiveMode => RootCanvas.RenderMode;
 
-    protected override void OnEnable() => Scene.Drawing.Register(this);
+    protected override void OnEnable()
+    {
+        // Fitted now, not only when drawn, so code that starts with the canvas reads the real sizes.
+        FitScreenRoot();
+        Scene.Drawing.Register(this);
+    }
 
     protected override void OnDisable() => Scene.Drawing.Unregister(this);
 

@@ -153,7 +153,8 @@ public sealed partial class InputSystem
         PointerOver = hit;
         _data.Position = e.Position;
         _data.Delta = Vector2.Zero;
-        _data.ScrollDelta = e.Wheel;
+        // Hosts report either detents or raw wheel units of 120 per detent; handlers always get detents.
+        _data.ScrollDelta = MathF.Abs(e.Wheel) >= 30f ? e.Wheel / 120f : e.Wheel;
         _data.Hit = hit;
         try
         {

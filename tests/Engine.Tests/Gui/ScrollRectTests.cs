@@ -160,4 +160,33 @@ public class ScrollRectTests
         f.Ui.Step();
         Assert.Equal(["inside"], clicks);
     }
+
+    [Fact]
+    public void A_drag_that_starts_on_a_button_scrolls_and_does_not_click_but_a_tap_clicks()
+    {
+        using var f = new ScrollFixture(ScrollMovement.Clamped, inertia: false);
+        var rt = f.Ui.Rect("row", f.Content, new Vector2(400, 200), new Vector2(0, -100), anchorMin: new Vector2(0.5f, 1));
+        f.Ui.Add<Image>(rt);
+        var clicks = 0;
+        f.Ui.Add<Button>(rt).OnClick.AddListener(() => clicks++);
+        f.Ui.Step();
+
+        f.DragUp(100, 4);
+        Assert.Equal(100f, f.Y, 3);
+        Assert.Equal(0, clicks);
+
+        // The row now shows from the view's top (target y 760) to y 860.
+        f.Ui.Scene.Input.Tap(new Vector2(540, 800));
+        f.Ui.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Raw_wheel_units_count_as_notches()
+    {
+        using var f = new ScrollFixture(ScrollMovement.Clamped);
+        f.Ui.Scene.Input.Scroll(new Vector2(540, 960), -240);
+        f.Ui.Step();
+        Assert.Equal(160f, f.Y, 3);
+    }
 }
