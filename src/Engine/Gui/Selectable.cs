@@ -44,6 +44,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     internal void ApplyTint()
     {
+        // The graphic may have been added after the control.
+        TargetGraphic ??= GetComponent<Graphic>();
         if (TargetGraphic is not null)
             TargetGraphic.Tint = CurrentTint;
     }

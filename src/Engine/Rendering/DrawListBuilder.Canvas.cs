@@ -10,14 +10,13 @@ public sealed partial class DrawListBuilder
         canvas.FitScreenRoot();
         if (canvas.Transform is not RectTransform rt)
             return;
-        var parentCanvas = canvas.ParentCanvas;
         Matrix3x2 parentToTarget;
-        if (parentCanvas is null)
-            parentToTarget = canvas.RenderMode == CanvasRenderMode.ScreenSpace || rt.Parent is null
-                ? (canvas.RenderMode == CanvasRenderMode.ScreenSpace ? screenToTarget : worldToTarget)
-                : LocalToWorld(rt.Parent) * worldToTarget;
-        else
+        if (canvas.ParentCanvas is not null)
             parentToTarget = GetLocalToTarget(rt.Parent!);
+        else if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+            parentToTarget = screenToTarget;
+        else
+            parentToTarget = rt.Parent is null ? worldToTarget : LocalToWorld(rt.Parent) * worldToTarget;
         InheritedGroups(rt, out var alpha, out var blocks);
         Visit(rt, rt.ParentRect, parentToTarget, alpha, blocks, null);
     }

@@ -151,4 +151,36 @@ public class HitTestTests
         ui.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_button_on_a_world_canvas_is_hit_where_the_camera_shows_it_and_screen_canvases_cover_it()
+    {
+        using var ui = new UiFixture();
+        ui.Scene.CreateObject("camera").AddComponent<HelixFront.Engine.Rendering.Camera>();
+        var unit = ui.Scene.CreateObject("unit");
+        unit.Transform.LocalPosition = new Vector3(1, 2, 0);
+        var canvasObj = ui.Scene.CreateObject<RectTransform>("hud", unit.Transform);
+        canvasObj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var rt = (RectTransform)canvasObj.Transform;
+        rt.SizeDelta = new Vector2(100, 50);
+        rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
+        ui.Add<Image>(rt);
+        var clicks = 0;
+        ui.Add<Button>(rt).OnClick.AddListener(() => clicks++);
+        ui.Step();
+
+        // World (1, 2) is 192 px right of and 384 px above the centre; the canvas is 1 x 0.5 units.
+        Assert.Equal(new Vector2(540 + 192, 960 - 384), ui.Scene.Drawing.GetTargetCenter(rt));
+        ui.Scene.Input.Tap(new Vector2(540 + 192 + 90, 960 - 384 - 40));
+        ui.Scene.Input.Tap(new Vector2(540 + 192 + 110, 960 - 384));
+        ui.Step();
+        Assert.Equal(1, clicks);
+
+        var cover = ui.Rect("cover", size: new Vector2(1080, 1920));
+        ui.Add<Image>(cover);
+        ui.Step();
+        ui.Scene.Input.Tap(rt);
+        ui.Step();
+        Assert.Equal(1, clicks);
+    }
 }
