@@ -143,18 +143,6 @@ public sealed class RectTransform : Transform
         return ComputeRect(parent);
     }
 
-    /// <summary>The transform from this rectangle's local space to its parent's, using the synced local position.</summary>
-    internal Matrix3x2 LocalMatrix2D
-    {
-        get
-        {
-            var s = LocalScale;
-            var p = LocalPosition;
-            var radians = LocalEulerAngles.Z * (MathF.PI / 180f);
-            return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(radians) * Matrix3x2.CreateTranslation(p.X, p.Y);
-        }
-    }
-
     private void Sync()
     {
         if (GameObject is null)

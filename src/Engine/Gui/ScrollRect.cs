@@ -77,9 +77,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             if (Content is null || View is not { } view)
                 return default;
-            var m = QuadGeometry.To2D(Content.LocalMatrix);
+            var m = QuadGeometry.Local2D(Content);
             for (var p = Content.Parent; p is not null && p != view; p = p.Parent)
-                m *= QuadGeometry.To2D(p.LocalMatrix);
+                m *= QuadGeometry.Local2D(p);
             var b = QuadGeometry.Bounds(m, Content.Rect);
             return new UiRect(b.X, b.Y, b.Z, b.W);
         }

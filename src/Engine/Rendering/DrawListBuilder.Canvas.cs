@@ -41,7 +41,7 @@ public sealed partial class DrawListBuilder
     private void Visit(RectTransform rt, in UiRect parentRect, in Matrix3x2 parentToTarget, float alpha, bool blocks, Vector4? clip)
     {
         var rect = LayoutRebuilder.ApplyOwn(rt, parentRect);
-        var full = QuadGeometry.To2D(rt.LocalMatrix) * parentToTarget;
+        var full = QuadGeometry.Local2D(rt) * parentToTarget;
         var components = rt.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {

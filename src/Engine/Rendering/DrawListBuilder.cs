@@ -140,9 +140,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
     /// <summary>Local space of a transform to world space, in 2D.</summary>
     internal static Matrix3x2 LocalToWorld(Transform t)
     {
-        var m = QuadGeometry.To2D(t.LocalMatrix);
+        var m = QuadGeometry.Local2D(t);
         for (var p = t.Parent; p is not null; p = p.Parent)
-            m *= QuadGeometry.To2D(p.LocalMatrix);
+            m *= QuadGeometry.Local2D(p);
         return m;
     }
 
@@ -161,9 +161,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
         }
         if (root is null || root.RenderMode == CanvasRenderMode.WorldSpace)
             return LocalToWorld(t) * WorldToTarget;
-        var m = QuadGeometry.To2D(t.LocalMatrix);
+        var m = QuadGeometry.Local2D(t);
         for (var p = t; p != root.Transform && p.Parent is not null; p = p.Parent)
-            m *= QuadGeometry.To2D(p.Parent.LocalMatrix);
+            m *= QuadGeometry.Local2D(p.Parent);
         return m * ScreenCanvasToTarget;
     }
 

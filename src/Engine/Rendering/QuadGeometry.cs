@@ -61,6 +61,18 @@ internal static class QuadGeometry
     public static bool Overlaps(Vector4 a, Vector4 b) =>
         a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
 
+    /// <summary>A transform's local scale, turn and position as a 2D matrix, without building the 3D one.</summary>
+    public static Matrix3x2 Local2D(Core.Transform t)
+    {
+        var s = t.LocalScale;
+        var p = t.LocalPosition;
+        var degrees = t.LocalEulerAngles.Z;
+        if (degrees == 0)
+            return new Matrix3x2(s.X, 0, 0, s.Y, p.X, p.Y);
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, p.X, p.Y);
+    }
+
     /// <summary>The 2D part of a 3D transform (x, y and the turn about z).</summary>
     public static Matrix3x2 To2D(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
 }
