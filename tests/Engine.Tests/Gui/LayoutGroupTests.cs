@@ -155,4 +155,29 @@ public class LayoutGroupTests
         Assert.Equal(500f, ((RectTransform)a.Transform).Size.X, 3);
         Assert.Equal(100f, ((RectTransform)b.Transform).Size.X, 3);
     }
+
+    [Fact]
+    public void Labels_ask_for_their_measured_text_and_wrap_to_the_width_they_are_given()
+    {
+        using var ui = new UiFixture();
+        var measurer = new HelixFront.Engine.Rendering.ApproximateTextMeasurer();
+        var badge = ui.Rect("badge", size: new Vector2(10, 60));
+        var badgeText = ui.Add<Text>(badge, t => { t.Value = "1.5k coins"; t.FontSize = 40; t.Wrap = false; });
+        ui.Add<ContentSizeFitter>(badge, f => f.HorizontalFit = FitMode.PreferredSize);
+
+        var column = ui.Rect("column", size: new Vector2(300, 800));
+        ui.Add<VerticalLayoutGroup>(column, g => g.ChildForceExpandWidth = true);
+        var story = ui.Rect("story", column);
+        const string words = "a quest text long enough to need three or four lines here";
+        ui.Add<Text>(story, t => { t.Value = words; t.FontSize = 30; });
+
+        LayoutRebuilder.ForceRebuild(badge);
+        LayoutRebuilder.ForceRebuild(column);
+
+        Assert.Equal(measurer.Measure(badgeText.Value, 40, 0).X, badge.Size.X, 3);
+        Assert.Equal(300f, story.Size.X, 3);
+        var wrapped = measurer.Measure(words, 30, 300).Y;
+        Assert.True(wrapped >= 3 * 36, $"wrapped height {wrapped}");
+        Assert.Equal(wrapped, story.Size.Y, 3);
+    }
 }
