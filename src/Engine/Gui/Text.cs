@@ -21,6 +21,7 @@ public sealed class Text : Graphic
     private float _fitFontSize;
     private Vector2 _fitRect;
     private bool _fitWrap;
+    private ITextMeasurer? _fitMeasurer;
     private float _fitResult;
 
     /// <summary>Where this label was drawn last frame (an input field puts its caret there).</summary>
@@ -35,8 +36,10 @@ public sealed class Text : Graphic
     {
         if (!BestFit || string.IsNullOrEmpty(Value))
             return FontSize;
-        if (ReferenceEquals(_fitText, Value) && _fitFontSize == FontSize && _fitRect == box && _fitWrap == Wrap)
+        // The host may swap in its font's measurer after the first frames; a fit from the estimate must not stick.
+        if (ReferenceEquals(_fitText, Value) && _fitFontSize == FontSize && _fitRect == box && _fitWrap == Wrap && ReferenceEquals(_fitMeasurer, measurer))
             return _fitResult;
+        _fitMeasurer = measurer;
         _fitText = Value;
         _fitFontSize = FontSize;
         _fitRect = box;
