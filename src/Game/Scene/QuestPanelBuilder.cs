@@ -1,0 +1,38 @@
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Gui;
+
+namespace HelixFront;
+
+/// <summary>
+/// The daily quest panel: title, description with progress, diamond reward and a claim hint. The whole panel
+/// is the claim control; it reacts once the current quest is complete. <see cref="QuestManager"/> sits on
+/// the screen's root, not on the panel, because a finished day hides the panel's object.
+/// </summary>
+public static class QuestPanelBuilder
+{
+    public static QuestManager Build(Scene scene, Transform parent, IEnumerable<DailyQuestSO> quests)
+    {
+        var screen = UiBuild.Stretch(scene, "Quest Screen", parent);
+        var manager = screen.GameObject.AddComponent<QuestManager>();
+        manager.possibleQuests.AddRange(quests);
+        UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Daily Quests", 64, Color.White);
+
+        var panel = UiBuild.Button(scene, "Daily Quests", screen, 60, 300, 960, 420, "panel");
+        panel.OnClick.AddListener(manager.OnQuestButtonClick);
+        manager.dailyQuestsUI = panel;
+        UiBuild.Icon(scene, "Quest Icon", panel.Transform, "icon_quest", 40, 40, 120);
+        manager.questTitleText = UiBuild.Label(scene, "Quest Title", panel.Transform, 190, 40, 730, 90, "", 56, UiBuild.Ink,
+            Engine.Rendering.TextAlignment.Left);
+        manager.questDescriptionText = UiBuild.Label(scene, "Quest Description", panel.Transform, 40, 180, 880, 110, "", 44,
+            UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
+        UiBuild.Icon(scene, "Diamond", panel.Transform, "icon_diamond", 40, 310, 80);
+        manager.questRewardText = UiBuild.Label(scene, "Quest Reward", panel.Transform, 130, 310, 200, 80, "", 48, UiBuild.Ink,
+            Engine.Rendering.TextAlignment.Left);
+        var claim = UiBuild.Rect(scene, "Claim Hint", panel.Transform, 600, 300, 320, 100);
+        UiBuild.Art(claim, "button_primary").RaycastTarget = false;
+        UiBuild.Icon(scene, "Check", claim, "icon_check", 15, 15, 70);
+        UiBuild.Label(scene, "Claim Caption", claim, 90, 10, 210, 80, "Claim", 48, Color.White);
+        manager.questClaimPopup = claim.GameObject;
+        return manager;
+    }
+}
