@@ -1,0 +1,99 @@
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Gui;
+using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Game.Tests.progression;
+
+/// <summary>
+/// The progression menus as the game builds them (content, ResourcesManager, GameManager, the three screens
+/// and their tabs), started by one frame, over a store and a calendar the test may prepare, keep and hand to
+/// a second world to read everything back.
+/// </summary>
+internal sealed class ProgressionWorld : IDisposable
+{
+    /// <summary>23 December 2026, 10:00 local time: the quest day text is "12/23/2026 00:00:00".</summary>
+    public static readonly DateTime Day1 = new(2026, 12, 23, 10, 0, 0);
+
+    public const string Day1Text = "12/23/2026 00:00:00";
+
+    private static GameContent? _shipped;
+
+    public ProgressionWorld(IKeyValueStore? store = null, ManualDateProvider? dates = null, GameContent? content = null,
+        Action<IKeyValueStore>? seed = null, ulong randomSeed = 1, IRandom? random = null)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        seed?.Invoke(Store);
+        Dates = dates ?? new ManualDateProvider(Day1);
+        Content = content ?? Shipped;
+        Scene = new Scene(new SceneServices
+        {
+            Log = new Log(Sink),
+            Store = Store,
+            Dates = Dates,
+            Random = random ?? new SeededRandom(randomSeed),
+        }) { RethrowExceptions = true };
+        Scene.CreateObject("Resources").AddComponent<ResourcesManager>(r => r.Apply(Content));
+        var canvas = Scene.CreateObject<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        Game = Scene.CreateObject("Game").AddComponent<GameManager>();
+        ProgressionMenuBuilder.Build(Scene, canvas.Transform, Game, Content);
+        Step();
+    }
+
+    /// <summary>The content shipped with the game, loaded once for all tests.</summary>
+    public static GameContent Shipped => _shipped ??= new ContentLoader(new Log()).LoadDirectory(ContentLoader.DefaultDirectory);
+
+    public MemoryLogSink Sink { get; } = new();
+    public IKeyValueStore Store { get; }
+    public ManualDateProvider Dates { get; }
+    public GameContent Content { get; }
+    public Scene Scene { get; }
+    public GameManager Game { get; }
+    public CardsManager Cards => Game.cardsManager!;
+    public UpgradeManager Upgrades => Game.upgradeManager!;
+    public QuestManager Quests => Game.questManager!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            Scene.Step(1 / 60.0);
+    }
+
+    /// <summary>Shows a screen with its tab, then taps a control on it as a player would, and lets the frame run.</summary>
+    public void Tap(Component control)
+    {
+        ShowScreenOf(control);
+        Scene.Input.Tap(control);
+        Step();
+    }
+
+    public void ShowScreenOf(Component control)
+    {
+        var tab = control.GetComponentInParent<CardsManager>() is not null ? "Cards Tab"
+            : control.GetComponentInParent<QuestManager>() is not null ? "Quests Tab"
+            : "Upgrades Tab";
+        Scene.Input.Tap(Scene.FindObject(tab)!.GetComponent<Button>()!);
+        Step();
+    }
+
+    /// <summary>Seeds a stored day: the date text, five quest types, their progress and the current position.</summary>
+    public static Action<IKeyValueStore> StoredDay(string dateText, int[] types, int[]? progress = null, int current = 0) => s =>
+    {
+        s.SetString("QuestDate_", dateText);
+        for (var i = 0; i < types.Length; i++)
+        {
+            s.SetInt("QuestIndices_" + i, types[i]);
+            s.SetInt("QuestProgress_" + i, progress?[i] ?? 0);
+        }
+        s.SetInt("CurrentQuestIndex", current);
+    };
+
+    /// <summary>The shipped content with other cards or quests.</summary>
+    public static GameContent With(IEnumerable<UpgradeCardSO>? cards = null, IEnumerable<DailyQuestSO>? quests = null,
+        IEnumerable<WarriorBaseSO>? levels = null) =>
+        new([.. levels ?? Shipped.Levels], [.. cards ?? Shipped.Cards], [.. quests ?? Shipped.Quests], Shipped.Resources, 0, null);
+
+    public void Dispose() => Scene.Dispose();
+}
