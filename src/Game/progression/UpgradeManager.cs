@@ -33,10 +33,16 @@ public sealed partial class UpgradeManager
 
     public void CreateInstance() => Singleton<UpgradeManager>.RegisterOrDestroy(this);
 
+    /// <summary>
+    /// Finds the upgrade buttons and draws them from the loaded profile at once: a button's own start may
+    /// come before the profile is loaded, and nothing else redraws it before the first coin change.
+    /// </summary>
     public void Init()
     {
         _upgradeButtons.Clear();
         _upgradeButtons.AddRange(GameObject.GetComponentsInChildren<UpgradeButton>());
+        foreach (var button in _upgradeButtons)
+            button.UpdateButton();
         InitUnlockCards();
         UpdateEvolveButton();
     }
