@@ -211,6 +211,12 @@ internal sealed class SequenceCore : TweenCore
                 AddIncrement(item.Tween);
     }
 
+    protected override void OnDeactivated()
+    {
+        foreach (var item in _items)
+            item.Tween?.KillSilently();
+    }
+
     internal override void ResetForPool()
     {
         base.ResetForPool();

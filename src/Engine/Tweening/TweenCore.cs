@@ -39,7 +39,7 @@ internal abstract class TweenCore
     internal bool Playing = true;
     internal bool Started;
     internal bool Completed;
-    internal float DelayElapsed;
+    internal double DelayElapsed;
     internal double Elapsed;
 
     // Current loop and the position inside it, kept apart from Elapsed so rounding never stalls a loop.
@@ -102,7 +102,7 @@ internal abstract class TweenCore
         var dt = (double)deltaTime * TimeScale;
         if (DelayElapsed < Delay)
         {
-            DelayElapsed += (float)dt;
+            DelayElapsed += dt;
             if (DelayElapsed < Delay)
                 return;
             dt = DelayElapsed - Delay;
@@ -280,6 +280,7 @@ internal abstract class TweenCore
             return;
         Active = false;
         Playing = false;
+        OnDeactivated();
         Invoke(KillCallback, checkTarget: false);
         Manager.OnKilled(this);
     }
@@ -291,7 +292,13 @@ internal abstract class TweenCore
             return;
         Active = false;
         Playing = false;
+        OnDeactivated();
         Manager.OnKilled(this);
+    }
+
+    /// <summary>The tween just died; a sequence takes its children with it.</summary>
+    protected virtual void OnDeactivated()
+    {
     }
 
     /// <summary>Runs a callback unless the target died; false when the tween is no longer alive afterwards.</summary>
