@@ -5,7 +5,7 @@ namespace HelixFront.Engine.Tweening;
 /// <see cref="Unset"/> (0, what an authored field holds when nobody chose) means the library default,
 /// <see cref="OutQuad"/>.
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     Unset = 0,
     Linear = 1,

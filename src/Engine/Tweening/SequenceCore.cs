@@ -33,7 +33,10 @@ internal sealed class SequenceCore : TweenCore
         }
         _items.Insert(index, item);
         if (tween is not null)
+        {
             tween.Parent = this;
+            Manager.OnNested();
+        }
         _lastInsertStart = at;
         _duration = Math.Max(_duration, item.End);
     }

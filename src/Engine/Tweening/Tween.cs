@@ -17,7 +17,17 @@ public readonly struct Tween : ITween, IEquatable<Tween>
 
     TweenCore? ITween.Core => Live;
 
-    internal Tweener? Live => _core is not null && _core.Version == _version && _core.Active ? _core : null;
+    internal Tweener? Live
+    {
+        get
+        {
+            if (_core is null || _core.Version != _version || !_core.Active)
+                return null;
+            if (_core.Fast)
+                _core.Manager.Evict(_core);
+            return _core;
+        }
+    }
 
     /// <summary>The easing curve; <see cref="Ease.Unset"/> means the default, OutQuad. Takes effect from the next update.</summary>
     public Tween SetEase(Ease ease)

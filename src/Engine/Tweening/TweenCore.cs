@@ -43,13 +43,13 @@ internal abstract class TweenCore
     internal double Elapsed;
 
     // Current loop and the position inside it, kept apart from Elapsed so rounding never stalls a loop.
-    private int _loop;
-    private double _local;
+    private protected int _loop;
+    private protected double _local;
     private bool _atEnd;
 
     private object? _target;
-    private Component? _targetComponent;
-    private GameObject? _targetObject;
+    private protected Component? TargetComponent;
+    private protected GameObject? TargetObject;
 
     /// <summary>Length of one loop in seconds.</summary>
     internal abstract double LoopDuration { get; }
@@ -60,8 +60,8 @@ internal abstract class TweenCore
         set
         {
             _target = value;
-            _targetComponent = value as Component;
-            _targetObject = value switch
+            TargetComponent = value as Component;
+            TargetObject = value switch
             {
                 GameObject g => g,
                 Transform t => t.GameObject,
@@ -72,8 +72,8 @@ internal abstract class TweenCore
 
     /// <summary>True when the target was an engine object that has since been destroyed.</summary>
     internal bool TargetGone =>
-        (_targetComponent is not null && _targetComponent.IsDestroyed)
-        || (_targetObject is not null && _targetObject.IsDestroyed);
+        (TargetComponent is not null && TargetComponent.IsDestroyed)
+        || (TargetObject is not null && TargetObject.IsDestroyed);
 
     internal double TotalDuration
     {

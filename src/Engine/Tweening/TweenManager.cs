@@ -21,11 +21,14 @@ public sealed partial class TweenManager : IFrameSystem
     private readonly Scene _scene;
     private readonly Stack<Tweener> _tweenerPool = new();
     private readonly Stack<SequenceCore> _sequencePool = new();
-    private TweenCore?[] _list = new TweenCore?[64];
+    private TweenEntry[] _entries = new TweenEntry[64];
     private int _count;
     private int _tweenersAlive;
     private int _sequencesAlive;
     private bool _updating;
+
+    // Set when an entry died or moved into a sequence, so a quiet frame never walks the tween objects.
+    private bool _dirty;
     private bool _warnedTweenCapacity;
     private bool _warnedSequenceCapacity;
 
@@ -50,7 +53,7 @@ public sealed partial class TweenManager : IFrameSystem
         {
             var n = 0;
             for (var i = 0; i < _count; i++)
-                if (_list[i] is { Active: true, Parent: null })
+                if (_entries[i].Core is { Active: true, Parent: null })
                     n++;
             return n;
         }
@@ -66,8 +69,8 @@ public sealed partial class TweenManager : IFrameSystem
         while (_sequencePool.Count + _sequencesAlive < SequenceCapacity)
             _sequencePool.Push(new SequenceCore { Manager = this });
         var wanted = TweenCapacity + SequenceCapacity;
-        if (_list.Length < wanted)
-            Array.Resize(ref _list, wanted);
+        if (_entries.Length < wanted)
+            Array.Resize(ref _entries, wanted);
     }
 
     public void Update(Scene scene)
@@ -83,10 +86,16 @@ public sealed partial class TweenManager : IFrameSystem
             var count = _count;
             for (var i = 0; i < count; i++)
             {
-                var t = _list[i]!;
+                ref var e = ref _entries[i];
+                if (e.Fast && RunFast(ref e, dt, realDt))
+                    continue;
+                var t = e.Core;
                 if (!t.Active || !t.Playing || t.Parent is not null || t.CreatedFrame == frame)
                     continue;
                 t.Tick(t.Realtime ? realDt : dt);
+                // A callback may have grown the array; take the slot afresh.
+                if (t is Tweener { Slot: >= 0 } tweener && tweener.CanRunFast)
+                    tweener.Arm(ref _entries[tweener.Slot]);
             }
         }
         finally
@@ -96,6 +105,42 @@ public sealed partial class TweenManager : IFrameSystem
         Compact();
     }
 
+    /// <summary>
+    /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
+    /// target died); the slot has then handed its state back to the tween.
+    /// </summary>
+    private static bool RunFast(ref TweenEntry e, float dt, float realDt)
+    {
+        if (e.Life is not null && IsGone(e.Life))
+        {
+            Disarm(ref e);
+            return false;
+        }
+        var local = e.Local + (double)(e.Realtime ? realDt : dt) * e.TimeScale;
+        if (local >= e.Duration)
+        {
+            Disarm(ref e);
+            return false;
+        }
+        e.Local = local;
+        var t = (float)local * e.InverseDuration;
+        // The default curve is by far the most used; spare it the call into the full table.
+        var progress = e.Ease is Ease.OutQuad or Ease.Unset ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
+        Tweener.Write(e.Kind, e.Bound, e.Setter!, e.AccessTarget, e.Start + e.Change * progress);
+        return true;
+    }
+
+    private static bool IsGone(object life) => life is Component c ? c.IsDestroyed : ((GameObject)life).IsDestroyed;
+
+    private static void Disarm(ref TweenEntry e) => ((Tweener)e.Core).Disarm(ref e);
+
+    /// <summary>Hands a tween's position back from its slot before anything reads or changes the tween.</summary>
+    internal void Evict(Tweener tweener)
+    {
+        if (tweener.Fast && tweener.Slot >= 0)
+            tweener.Disarm(ref _entries[tweener.Slot]);
+    }
+
     /// <summary>Kills every top-level tween and sequence whose target is <paramref name="target"/>; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
@@ -103,9 +148,11 @@ public sealed partial class TweenManager : IFrameSystem
         var killed = 0;
         for (var i = 0; i < _count; i++)
         {
-            var t = _list[i];
+            var t = _entries[i].Core;
             if (t is not { Active: true, Parent: null } || !ReferenceEquals(t.Target, target))
                 continue;
+            if (_entries[i].Fast)
+                Disarm(ref _entries[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -120,9 +167,11 @@ public sealed partial class TweenManager : IFrameSystem
         var killed = 0;
         for (var i = 0; i < _count; i++)
         {
-            var t = _list[i];
+            var t = _entries[i].Core;
             if (t is not { Active: true, Parent: null })
                 continue;
+            if (_entries[i].Fast)
+                Disarm(ref _entries[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -135,7 +184,7 @@ public sealed partial class TweenManager : IFrameSystem
     public bool IsTweening(object target)
     {
         for (var i = 0; i < _count; i++)
-            if (_list[i] is { Active: true, Parent: null } t && ReferenceEquals(t.Target, target))
+            if (_entries[i].Core is { Active: true, Parent: null } t && ReferenceEquals(t.Target, target))
                 return true;
         return false;
     }
@@ -175,14 +224,16 @@ public sealed partial class TweenManager : IFrameSystem
     {
         core.Active = true;
         core.CreatedFrame = _scene.Time.FrameCount;
-        if (_count == _list.Length)
+        if (_count == _entries.Length)
         {
             if (!_updating)
                 Compact();
-            if (_count == _list.Length)
-                Array.Resize(ref _list, _list.Length * 2);
+            if (_count == _entries.Length)
+                Array.Resize(ref _entries, _entries.Length * 2);
         }
-        _list[_count++] = core;
+        if (core is Tweener t)
+            t.Slot = _count;
+        _entries[_count++] = new TweenEntry { Core = core };
         core.InList = true;
     }
 
@@ -191,24 +242,42 @@ public sealed partial class TweenManager : IFrameSystem
     {
         if (core.Parent is null && !core.InList)
             Recycle(core);
+        else
+            _dirty = true;
     }
+
+    /// <summary>A listed tween joined a sequence and leaves the update list at the next compaction.</summary>
+    internal void OnNested() => _dirty = true;
 
     private void Compact()
     {
+        if (!_dirty)
+            return;
+        _dirty = false;
         var write = 0;
         for (var read = 0; read < _count; read++)
         {
-            var t = _list[read]!;
+            var t = _entries[read].Core;
             if (t.Active && t.Parent is null)
             {
-                _list[write++] = t;
+                if (write != read)
+                {
+                    _entries[write] = _entries[read];
+                    if (t is Tweener moved)
+                        moved.Slot = write;
+                }
+                write++;
                 continue;
             }
+            if (_entries[read].Fast)
+                Disarm(ref _entries[read]);
             t.InList = false;
+            if (t is Tweener dropped)
+                dropped.Slot = -1;
             if (!t.Active && t.Parent is null)
                 Recycle(t);
         }
-        Array.Clear(_list, write, _count - write);
+        Array.Clear(_entries, write, _count - write);
         _count = write;
     }
 

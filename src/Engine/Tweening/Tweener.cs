@@ -35,6 +35,10 @@ internal sealed class Tweener : TweenCore
     private Delegate? _getter;
     private Delegate? _setter;
     private int _increments;
+
+    /// <summary>Index in the manager's update list, or -1; <see cref="Fast"/> while the slot runs it.</summary>
+    internal int Slot = -1;
+    internal bool Fast;
     private int _punchSegments;
 
     internal override double LoopDuration => Duration;
@@ -95,6 +99,47 @@ internal sealed class Tweener : TweenCore
 
     protected override void OnLoopWrap(int loop)
     {
+    }
+
+    /// <summary>Whether the manager's update slot may run this tween's frames on its own for now.</summary>
+    internal bool CanRunFast =>
+        Active && Playing && Started && !Completed && Parent is null && DelayElapsed >= Delay
+        && UpdateCallback is null && Curve is null && !IsPunch && Kind != TweenValueKind.None && Duration > 0
+        && float.IsNaN(Overshoot) && Period == 0
+        && _local < Duration && !(LoopType == LoopType.Yoyo && (_loop & 1) == 1);
+
+    /// <summary>Copies what a plain frame needs into the update slot.</summary>
+    internal void Arm(ref TweenEntry e)
+    {
+        var offset = _increments + (LoopType == LoopType.Incremental ? _loop : 0);
+        e.Fast = true;
+        e.Setter = _setter;
+        e.AccessTarget = _accessTarget;
+        e.Bound = _bound;
+        e.Life = (object?)TargetComponent ?? TargetObject;
+        e.Start = StartValue + Change * offset;
+        e.Change = Change;
+        e.Local = _local;
+        e.Duration = Duration;
+        e.InverseDuration = 1f / Duration;
+        e.TimeScale = TimeScale;
+        e.Ease = Ease;
+        e.Kind = Kind;
+        e.Realtime = Realtime;
+        Fast = true;
+    }
+
+    /// <summary>Takes the position back from the update slot; the object is authoritative again.</summary>
+    internal void Disarm(ref TweenEntry e)
+    {
+        // The object still holds the position it had when armed; move both clocks on by what the slot ran.
+        Elapsed += e.Local - _local;
+        _local = e.Local;
+        e.Fast = false;
+        e.Setter = null;
+        e.AccessTarget = null;
+        e.Life = null;
+        Fast = false;
     }
 
     /// <summary>The hot path: one value per frame for most tweens.</summary>
@@ -176,34 +221,37 @@ internal sealed class Tweener : TweenCore
         }
     }
 
+    private void Write(Vector4 v) => Write(Kind, _bound, _setter!, _accessTarget, v);
+
+    /// <summary>Calls the setter with the value in its own type; shared with the manager's fast frames.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Write(Vector4 v)
+    internal static void Write(TweenValueKind kind, bool bound, Delegate setter, object? target, Vector4 v)
     {
-        switch (Kind)
+        switch (kind)
         {
             case TweenValueKind.Float:
-                if (_bound)
-                    Unsafe.As<Action<object?, float>>(_setter!)(_accessTarget, v.X);
+                if (bound)
+                    Unsafe.As<Action<object?, float>>(setter)(target, v.X);
                 else
-                    Unsafe.As<Action<float>>(_setter!)(v.X);
+                    Unsafe.As<Action<float>>(setter)(v.X);
                 break;
             case TweenValueKind.Vector2:
-                if (_bound)
-                    Unsafe.As<Action<object?, Vector2>>(_setter!)(_accessTarget, new Vector2(v.X, v.Y));
+                if (bound)
+                    Unsafe.As<Action<object?, Vector2>>(setter)(target, new Vector2(v.X, v.Y));
                 else
-                    Unsafe.As<Action<Vector2>>(_setter!)(new Vector2(v.X, v.Y));
+                    Unsafe.As<Action<Vector2>>(setter)(new Vector2(v.X, v.Y));
                 break;
             case TweenValueKind.Vector3:
-                if (_bound)
-                    Unsafe.As<Action<object?, Vector3>>(_setter!)(_accessTarget, new Vector3(v.X, v.Y, v.Z));
+                if (bound)
+                    Unsafe.As<Action<object?, Vector3>>(setter)(target, new Vector3(v.X, v.Y, v.Z));
                 else
-                    Unsafe.As<Action<Vector3>>(_setter!)(new Vector3(v.X, v.Y, v.Z));
+                    Unsafe.As<Action<Vector3>>(setter)(new Vector3(v.X, v.Y, v.Z));
                 break;
             case TweenValueKind.Color:
-                if (_bound)
-                    Unsafe.As<Action<object?, Color>>(_setter!)(_accessTarget, Color.FromVector4(v));
+                if (bound)
+                    Unsafe.As<Action<object?, Color>>(setter)(target, Color.FromVector4(v));
                 else
-                    Unsafe.As<Action<Color>>(_setter!)(Color.FromVector4(v));
+                    Unsafe.As<Action<Color>>(setter)(Color.FromVector4(v));
                 break;
         }
     }
@@ -230,5 +278,6 @@ internal sealed class Tweener : TweenCore
         _getter = _setter = null;
         _increments = 0;
         _punchSegments = 0;
+        Fast = false;
     }
 }
