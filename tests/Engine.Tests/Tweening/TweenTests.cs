@@ -266,6 +266,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void Without_auto_kill_a_completed_tween_stays_alive_until_restarted_or_killed()
+    {
+        using var s = new TweenTestScene();
+        var completions = 0;
+        var tween = s.TweenValue(1f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => completions++);
+        s.SkipTo(1.0);
+        Assert.True(tween.IsActive());
+        Assert.True(tween.IsComplete());
+        Assert.False(tween.IsPlaying());
+        tween.Restart();
+        Assert.Equal(0f, s.Value);
+        s.SkipTo(1.25);
+        Assert.Equal(0.5f, s.Value, Tolerance);
+        s.SkipTo(2.0);
+        Assert.Equal(2, completions);
+        tween.Kill();
+        Assert.False(tween.IsActive());
+    }
+
+    [Fact]
     public void Kill_by_target_stops_only_that_targets_tweens()
     {
         using var s = new TweenTestScene();
