@@ -82,6 +82,7 @@ public sealed partial class TweenManager
     /// <summary>
     /// Runs <paramref name="callback"/> after <paramref name="seconds"/> of game time, or of real time when
     /// <paramref name="realtime"/> is set. Killing the handle first cancels it; killing it with completion runs it at once.
+    /// The callback is the handle's OnComplete: setting another OnComplete replaces it.
     /// </summary>
     public Tween DelayedCall(float seconds, Action callback, bool realtime = false)
     {

@@ -62,6 +62,8 @@ public sealed partial class TweenManager : IFrameSystem
     /// <summary>Sets the expected number of live tweens and sequences and fills the pools up to it now, so play allocates nothing.</summary>
     public void SetCapacity(int tweens, int sequences)
     {
+        if (tweens < 1 || sequences < 1)
+            _scene.Log.Error("Tweens: capacities must be at least 1 (got {0} tweens, {1} sequences); using 1 for any below that", tweens, sequences);
         TweenCapacity = Math.Max(1, tweens);
         SequenceCapacity = Math.Max(1, sequences);
         while (_tweenerPool.Count + _tweenersAlive < TweenCapacity)
