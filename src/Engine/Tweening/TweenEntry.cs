@@ -11,7 +11,6 @@ namespace HelixFront.Engine.Tweening;
 /// </summary>
 internal struct TweenEntry
 {
-    internal TweenCore Core;
     internal Delegate? Setter;
     internal object? AccessTarget;
 
@@ -22,7 +21,6 @@ internal struct TweenEntry
     internal Vector4 Change;
     internal double Local;
     internal float Duration;
-    internal float InverseDuration;
     internal float TimeScale;
     internal Ease Ease;
     internal TweenValueKind Kind;

@@ -22,6 +22,9 @@ public sealed partial class TweenManager : IFrameSystem
     private readonly Stack<Tweener> _tweenerPool = new();
     private readonly Stack<SequenceCore> _sequencePool = new();
     private TweenEntry[] _entries = new TweenEntry[64];
+
+    // The tween of each slot, apart from the slots so that a plain frame never loads it.
+    private TweenCore?[] _cores = new TweenCore?[64];
     private int _count;
     private int _tweenersAlive;
     private int _sequencesAlive;
@@ -53,7 +56,7 @@ public sealed partial class TweenManager : IFrameSystem
         {
             var n = 0;
             for (var i = 0; i < _count; i++)
-                if (_entries[i].Core is { Active: true, Parent: null })
+                if (_cores[i]! is { Active: true, Parent: null })
                     n++;
             return n;
         }
@@ -72,7 +75,10 @@ public sealed partial class TweenManager : IFrameSystem
             _sequencePool.Push(new SequenceCore { Manager = this });
         var wanted = TweenCapacity + SequenceCapacity;
         if (_entries.Length < wanted)
+        {
             Array.Resize(ref _entries, wanted);
+            Array.Resize(ref _cores, wanted);
+        }
     }
 
     public void Update(Scene scene)
@@ -91,7 +97,9 @@ public sealed partial class TweenManager : IFrameSystem
                 ref var e = ref _entries[i];
                 if (e.Fast && RunFast(ref e, dt, realDt))
                     continue;
-                var t = e.Core;
+                if (e.Fast)
+                    ((Tweener)_cores[i]!).Disarm(ref e);
+                var t = _cores[i]!;
                 if (!t.Active || !t.Playing || t.Parent is not null || t.CreatedFrame == frame)
                     continue;
                 t.Tick(t.Realtime ? realDt : dt);
@@ -109,23 +117,17 @@ public sealed partial class TweenManager : IFrameSystem
 
     /// <summary>
     /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
-    /// target died); the slot has then handed its state back to the tween.
+    /// target died); the caller then hands the slot's state back to the tween.
     /// </summary>
     private static bool RunFast(ref TweenEntry e, float dt, float realDt)
     {
         if (e.Life is not null && IsGone(e.Life))
-        {
-            Disarm(ref e);
             return false;
-        }
         var local = e.Local + (double)(e.Realtime ? realDt : dt) * e.TimeScale;
         if (local >= e.Duration)
-        {
-            Disarm(ref e);
             return false;
-        }
         e.Local = local;
-        var t = (float)local * e.InverseDuration;
+        var t = (float)(local / e.Duration);
         // The default curve is by far the most used; spare it the call into the full table.
         var progress = e.Ease is Ease.OutQuad or Ease.Unset ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
         Tweener.Write(e.Kind, e.Bound, e.Setter!, e.AccessTarget, e.Start + e.Change * progress);
@@ -133,8 +135,6 @@ public sealed partial class TweenManager : IFrameSystem
     }
 
     private static bool IsGone(object life) => life is Component c ? c.IsDestroyed : ((GameObject)life).IsDestroyed;
-
-    private static void Disarm(ref TweenEntry e) => ((Tweener)e.Core).Disarm(ref e);
 
     /// <summary>Hands a tween's position back from its slot before anything reads or changes the tween.</summary>
     internal void Evict(Tweener tweener)
@@ -150,11 +150,11 @@ public sealed partial class TweenManager : IFrameSystem
         var killed = 0;
         for (var i = 0; i < _count; i++)
         {
-            var t = _entries[i].Core;
+            var t = _cores[i]!;
             if (t is not { Active: true, Parent: null } || !ReferenceEquals(t.Target, target))
                 continue;
             if (_entries[i].Fast)
-                Disarm(ref _entries[i]);
+                ((Tweener)t).Disarm(ref _entries[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -169,11 +169,11 @@ public sealed partial class TweenManager : IFrameSystem
         var killed = 0;
         for (var i = 0; i < _count; i++)
         {
-            var t = _entries[i].Core;
+            var t = _cores[i]!;
             if (t is not { Active: true, Parent: null })
                 continue;
             if (_entries[i].Fast)
-                Disarm(ref _entries[i]);
+                ((Tweener)t).Disarm(ref _entries[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -186,7 +186,7 @@ public sealed partial class TweenManager : IFrameSystem
     public bool IsTweening(object target)
     {
         for (var i = 0; i < _count; i++)
-            if (_entries[i].Core is { Active: true, Parent: null } t && ReferenceEquals(t.Target, target))
+            if (_cores[i]! is { Active: true, Parent: null } t && ReferenceEquals(t.Target, target))
                 return true;
         return false;
     }
@@ -231,11 +231,15 @@ public sealed partial class TweenManager : IFrameSystem
             if (!_updating)
                 Compact();
             if (_count == _entries.Length)
+            {
                 Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _cores, _entries.Length);
+            }
         }
         if (core is Tweener t)
             t.Slot = _count;
-        _entries[_count++] = new TweenEntry { Core = core };
+        _cores[_count] = core;
+        _entries[_count++] = default;
         core.InList = true;
     }
 
@@ -259,12 +263,13 @@ public sealed partial class TweenManager : IFrameSystem
         var write = 0;
         for (var read = 0; read < _count; read++)
         {
-            var t = _entries[read].Core;
+            var t = _cores[read]!;
             if (t.Active && t.Parent is null)
             {
                 if (write != read)
                 {
                     _entries[write] = _entries[read];
+                    _cores[write] = t;
                     if (t is Tweener moved)
                         moved.Slot = write;
                 }
@@ -272,7 +277,7 @@ public sealed partial class TweenManager : IFrameSystem
                 continue;
             }
             if (_entries[read].Fast)
-                Disarm(ref _entries[read]);
+                ((Tweener)t).Disarm(ref _entries[read]);
             t.InList = false;
             if (t is Tweener dropped)
                 dropped.Slot = -1;
@@ -280,6 +285,7 @@ public sealed partial class TweenManager : IFrameSystem
                 Recycle(t);
         }
         Array.Clear(_entries, write, _count - write);
+        Array.Clear(_cores, write, _count - write);
         _count = write;
     }
 

@@ -121,7 +121,6 @@ internal sealed class Tweener : TweenCore
         e.Change = Change;
         e.Local = _local;
         e.Duration = Duration;
-        e.InverseDuration = 1f / Duration;
         e.TimeScale = TimeScale;
         e.Ease = Ease;
         e.Kind = Kind;
