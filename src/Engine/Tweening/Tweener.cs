@@ -35,6 +35,7 @@ internal sealed class Tweener : TweenCore
     private Delegate? _getter;
     private Delegate? _setter;
     private int _increments;
+    private Vector4 _end;
 
     /// <summary>Index in the manager's update list, or -1; <see cref="Fast"/> while the slot runs it.</summary>
     internal int Slot = -1;
@@ -70,6 +71,7 @@ internal sealed class Tweener : TweenCore
                 EndAngle(StartValue.X, end.X), EndAngle(StartValue.Y, end.Y), EndAngle(StartValue.Z, end.Z), end.W);
         }
         Change = end - StartValue;
+        _end = end;
         if (IsPunch)
             _punchSegments = Math.Max(2, (int)(Vibrato * Duration));
     }
@@ -157,7 +159,8 @@ internal sealed class Tweener : TweenCore
         else
         {
             var offset = _increments + (LoopType == LoopType.Incremental ? loop : 0);
-            v = StartValue + Change * (e + offset);
+            // Start + (end - start) can miss the end by a rounding step; a finished tween lands on it exactly.
+            v = e == 1f && offset == 0 ? _end : StartValue + Change * (e + offset);
         }
         Write(v);
     }
@@ -271,7 +274,7 @@ internal sealed class Tweener : TweenCore
         IsPunch = false;
         Vibrato = 0;
         Elasticity = 0;
-        StartValue = EndValue = Change = default;
+        StartValue = EndValue = Change = _end = default;
         _bound = false;
         _accessTarget = null;
         _getter = _setter = null;
