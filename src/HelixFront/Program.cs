@@ -1,5 +1,6 @@
 using HelixFront.App;
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 
 var options = AppOptions.Parse(args, out var error);
@@ -15,15 +16,27 @@ if (options.Help)
 }
 
 var log = new Log(new ConsoleLogSink());
+using var scene = new Scene(new SceneServices { Log = log });
+
+// Host: the scene is built above; here it either gets a window or runs the same frames with none.
+IFrameSource source = options.Scene == "drawtest"
+    ? new TestPatternFrameSource()
+    : new SceneFrameSource(scene, () => EmptyFrame.List, static _ => { });
 if (options.Headless)
 {
-    using var scene = new Scene(new SceneServices { Log = log });
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
-        scene.Step(1 / 60.0);
+        source.Step(1 / 60.0);
     log.Info("Ran {0} frames headless", frames);
     return 0;
 }
-
-Console.Error.WriteLine("HelixFront: the desktop window is not available in this build yet; use --headless");
-return 1;
+using var host = new DesktopHost(source, new DesktopHostOptions
+{
+    WindowWidth = options.WindowWidth,
+    WindowHeight = options.WindowHeight,
+    Fullscreen = options.Fullscreen,
+    ScreenshotPath = options.Screenshot,
+    Frames = options.Frames ?? (options.Screenshot is null ? null : 1),
+}, log);
+host.Run();
+return host.ExitCode;

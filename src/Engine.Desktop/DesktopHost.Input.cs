@@ -1,0 +1,137 @@
+using HelixFront.Engine.Input;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using NVector2 = System.Numerics.Vector2;
+
+namespace HelixFront.Engine.Desktop;
+
+public sealed partial class DesktopHost
+{
+    private bool _rawText;
+    private bool _focused = true;
+    private bool _pointerDown;
+    private NVector2 _pointer = new(float.NaN, float.NaN);
+    private int _wheel;
+    private bool _baselineNeeded = true;
+    private char _pendingHighSurrogate;
+
+    /// <summary>Mouse state becomes pointer events in target pixels; nothing is sent while the window is unfocused.</summary>
+    private void PollInput()
+    {
+        if (!_focused)
+        {
+            DrainTypedText(send: false);
+            return;
+        }
+        var mouse = Mouse.GetState(Window);
+        var position = _letterbox.WindowToTarget(new NVector2(mouse.X, mouse.Y));
+        var down = mouse.LeftButton == ButtonState.Pressed;
+        if (_baselineNeeded)
+        {
+            // After focus returns the button may already be held from a click that was meant for another window.
+            _baselineNeeded = false;
+            _pointerDown = down;
+            _wheel = mouse.ScrollWheelValue;
+        }
+        if (position != _pointer)
+        {
+            _pointer = position;
+            _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: PointerEventKind.Move));
+        }
+        if (down != _pointerDown)
+        {
+            _pointerDown = down;
+            _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: down ? PointerEventKind.Down : PointerEventKind.Up));
+        }
+        if (mouse.ScrollWheelValue != _wheel)
+        {
+            // One notch is 120 units; the event carries notches, positive away from the user.
+            var notches = (mouse.ScrollWheelValue - _wheel) / 120f;
+            _wheel = mouse.ScrollWheelValue;
+            _source.Enqueue(new InputEvent(InputEventKind.Wheel, position, Wheel: notches));
+        }
+        DrainTypedText(send: true);
+    }
+
+    private void DrainTypedText(bool send)
+    {
+        while (SdlNative.TryTakeText(out var text))
+            if (send)
+                _source.Enqueue(new InputEvent(InputEventKind.Text, _pointer, Text: text));
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        if (_focused)
+            return;
+        _focused = true;
+        _baselineNeeded = true;
+        _source.Enqueue(new InputEvent(InputEventKind.FocusGained));
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        if (!_focused)
+            return;
+        _focused = false;
+        _source.Enqueue(new InputEvent(InputEventKind.FocusLost));
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (!_focused)
+            return;
+        var keyboard = Keyboard.GetState();
+        var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
+        var control = keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl);
+        var shift = keyboard.IsKeyDown(Keys.LeftShift) || keyboard.IsKeyDown(Keys.RightShift);
+        if (_options.HandleFullscreenKeys && (e.Key == Keys.F11 || (e.Key == Keys.Enter && alt)))
+        {
+            ToggleFullscreen();
+            return;
+        }
+        if (_options.PasteAsText && ((control && e.Key == Keys.V) || (shift && e.Key == Keys.Insert)))
+        {
+            var pasted = SdlNative.GetClipboardText();
+            if (pasted is not null)
+                _source.Enqueue(new InputEvent(InputEventKind.Text, _pointer, Text: pasted));
+        }
+        var key = KeyMap.ToEngine(e.Key);
+        if (key != Key.None)
+            _source.Enqueue(new InputEvent(InputEventKind.KeyDown, _pointer, key));
+    }
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e)
+    {
+        if (!_focused)
+            return;
+        var key = KeyMap.ToEngine(e.Key);
+        if (key != Key.None)
+            _source.Enqueue(new InputEvent(InputEventKind.KeyUp, _pointer, key));
+    }
+
+    /// <summary>MonoGame's text event, used only when SDL's raw text events are out of reach.</summary>
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (!_focused)
+            return;
+        var c = e.Character;
+        if (char.IsHighSurrogate(c))
+        {
+            _pendingHighSurrogate = c;
+            return;
+        }
+        string text;
+        if (char.IsLowSurrogate(c) && _pendingHighSurrogate != '\0')
+            text = new string([_pendingHighSurrogate, c]);
+        else if (char.IsControl(c) || char.IsSurrogate(c))
+            text = string.Empty;
+        else
+            text = c.ToString();
+        _pendingHighSurrogate = '\0';
+        if (text.Length > 0)
+            _source.Enqueue(new InputEvent(InputEventKind.Text, _pointer, Text: text));
+    }
+}

@@ -1,0 +1,75 @@
+using HelixFront.Engine.Diagnostics;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace HelixFront.Engine.Desktop;
+
+/// <summary>
+/// The SVG art of one directory, parsed once per name into a Skia picture. A name that has no file, or a
+/// file that does not parse, is logged once and remembered as missing so the frame loop never retries it.
+/// </summary>
+public sealed class SvgLibrary : IDisposable
+{
+    private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
+    private readonly List<SKSvg> _documents = new();
+    private readonly Log _log;
+
+    public SvgLibrary(string directory, Log log)
+    {
+        Directory = directory;
+        _log = log;
+    }
+
+    public string Directory { get; }
+
+    /// <summary>The picture for an art name, or null when the art is missing or broken.</summary>
+    public SKPicture? Get(string name)
+    {
+        if (_pictures.TryGetValue(name, out var picture))
+            return picture;
+        picture = Load(name);
+        _pictures[name] = picture;
+        return picture;
+    }
+
+    private SKPicture? Load(string name)
+    {
+        if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+        {
+            _log.Error("Art name '{0}' is not a plain file name; drawing a placeholder", name);
+            return null;
+        }
+        var path = Path.Combine(Directory, name + ".svg");
+        if (!File.Exists(path))
+        {
+            _log.Error("Art '{0}' not found at {1}; drawing a placeholder", name, path);
+            return null;
+        }
+        try
+        {
+            var svg = new SKSvg();
+            var picture = svg.Load(path);
+            if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            {
+                svg.Dispose();
+                _log.Error("Art '{0}' ({1}) has no drawable content; drawing a placeholder", name, path);
+                return null;
+            }
+            _documents.Add(svg);
+            return picture;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Error("Art '{0}' ({1}) could not be read: {2}; drawing a placeholder", name, path, e.Message);
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var svg in _documents)
+            svg.Dispose();
+        _documents.Clear();
+        _pictures.Clear();
+    }
+}
