@@ -10,14 +10,26 @@ namespace HelixFront.Engine.Desktop;
 /// A fixed picture that uses every drawing feature once at a known place: plain and translucent rectangles,
 /// rotation, SVG art, a flip, the three fills, a clip, a missing art name, and aligned and wrapped text.
 /// The drawing smoke test checks its colours; a developer can look at it with <c>--scene drawtest</c>.
+/// It also echoes input: a marker follows the pointer (red while pressed), and typed text, pasted text and
+/// the last key appear in the bottom line, so the host's input path can be checked by eye or by a script.
 /// </summary>
 public sealed class TestPatternFrameSource : IFrameSource
 {
     public static readonly EngineColor Background = new(0.1f, 0.1f, 0.3f);
 
+    private const int MaxEcho = 48;
+    private readonly System.Text.StringBuilder _typed = new();
+    private int _markerIndex;
+    private int _echoIndex;
+    private int _handled;
+
     public TestPatternFrameSource()
     {
         Build(DrawList);
+        _markerIndex = DrawList.Count;
+        DrawList.Add(new DrawCommand { Kind = DrawKind.Sprite, Size = new(24, 24), Pivot = new(0.5f, 0.5f), Position = new(-100, -100), Color = new EngineColor(0, 1, 0) });
+        _echoIndex = DrawList.Count;
+        DrawList.Add(Text("", new(540, 1870), new(1040, 60), 36, TextAlignment.Center, wrap: false));
     }
 
     public ScreenSettings Screen { get; } = new();
@@ -31,7 +43,43 @@ public sealed class TestPatternFrameSource : IFrameSource
 
     public void Enqueue(in InputEvent e) => Received.Add(e);
 
-    public void Step(double realDeltaSeconds) => Steps++;
+    public void Step(double realDeltaSeconds)
+    {
+        Steps++;
+        if (_handled == Received.Count)
+            return;
+        string? key = null;
+        for (; _handled < Received.Count; _handled++)
+        {
+            var e = Received[_handled];
+            ref var marker = ref DrawList[_markerIndex];
+            switch (e.Kind)
+            {
+                case InputEventKind.Pointer:
+                    marker.Position = e.Position;
+                    if (e.Pointer != PointerEventKind.Move)
+                        marker.Color = e.Pointer == PointerEventKind.Down ? new EngineColor(1, 0, 0) : new EngineColor(0, 1, 0);
+                    break;
+                case InputEventKind.Text:
+                    _typed.Append(e.Text);
+                    break;
+                case InputEventKind.KeyDown:
+                    key = e.Key.ToString();
+                    if (e.Key == Key.Backspace && _typed.Length > 0)
+                        _typed.Length -= _typed.Length > 1 && char.IsLowSurrogate(_typed[^1]) ? 2 : 1;
+                    break;
+                case InputEventKind.Wheel:
+                    key = "Wheel " + e.Wheel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    break;
+                case InputEventKind.FocusLost or InputEventKind.FocusGained:
+                    key = e.Kind.ToString();
+                    break;
+            }
+        }
+        if (_typed.Length > MaxEcho)
+            _typed.Remove(0, _typed.Length - MaxEcho);
+        DrawList[_echoIndex].Text = key is null ? _typed.ToString() : _typed + " [" + key + "]";
+    }
 
     public static void Build(DrawList list)
     {
