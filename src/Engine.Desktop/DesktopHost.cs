@@ -74,6 +74,33 @@ public sealed partial class DesktopHost : Game
 
     private bool ScreenshotRun => _options.ScreenshotPath is not null;
 
+    /// <summary>
+    /// Opens the window, runs until it closes and returns the exit code. A machine that cannot open a window
+    /// or an OpenGL context gets one error line and code 1 instead of a stack trace; later failures still throw.
+    /// <paramref name="loaded"/> runs once the device, art and font are ready, before the first frame.
+    /// </summary>
+    public static int RunWindow(IFrameSource source, DesktopHostOptions options, Log log, Action<DesktopHost>? loaded = null)
+    {
+        DesktopHost? host = null;
+        try
+        {
+            host = new DesktopHost(source, options, log);
+            if (loaded is not null)
+                host.Loaded += loaded;
+            host.Run();
+            return host.ExitCode;
+        }
+        catch (Exception e) when ((host is null || host.FramesDrawn == 0) && e is not OutOfMemoryException)
+        {
+            log.Error("Could not open the game window ({0}: {1}); try --headless, or run under xvfb-run", e.GetType().Name, e.Message);
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
+    }
+
     protected override void Initialize()
     {
         HookWindow();

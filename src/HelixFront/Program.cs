@@ -30,7 +30,7 @@ if (options.Headless)
     log.Info("Ran {0} frames headless", frames);
     return 0;
 }
-using var host = new DesktopHost(source, new DesktopHostOptions
+return DesktopHost.RunWindow(source, new DesktopHostOptions
 {
     WindowWidth = options.WindowWidth,
     WindowHeight = options.WindowHeight,
@@ -38,5 +38,3 @@ using var host = new DesktopHost(source, new DesktopHostOptions
     ScreenshotPath = options.Screenshot,
     Frames = options.Frames ?? (options.Screenshot is null ? null : 1),
 }, log);
-host.Run();
-return host.ExitCode;
