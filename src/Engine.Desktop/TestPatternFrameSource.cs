@@ -1,4 +1,5 @@
 using System.Numerics;
+using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Rendering;
 using HelixFront.Engine.Screen;
@@ -23,8 +24,12 @@ public sealed class TestPatternFrameSource : IFrameSource
     private int _echoIndex;
     private int _handled;
 
-    public TestPatternFrameSource()
+    private readonly Log? _echo;
+
+    /// <param name="echo">When given, every input event is also written to it as one line, for scripted checks.</param>
+    public TestPatternFrameSource(Log? echo = null)
     {
+        _echo = echo;
         Build(DrawList);
         _markerIndex = DrawList.Count;
         DrawList.Add(new DrawCommand { Kind = DrawKind.Sprite, Size = new(24, 24), Pivot = new(0.5f, 0.5f), Position = new(-100, -100), Color = new EngineColor(0, 1, 0) });
@@ -52,6 +57,8 @@ public sealed class TestPatternFrameSource : IFrameSource
         for (; _handled < Received.Count; _handled++)
         {
             var e = Received[_handled];
+            _echo?.Info("input: {0} {1} at {2},{3} key={4} wheel={5} text={6}", e.Kind, e.Pointer,
+                MathF.Round(e.Position.X), MathF.Round(e.Position.Y), e.Key, e.Wheel, e.Text is null ? "" : "[" + e.Text + "]");
             ref var marker = ref DrawList[_markerIndex];
             switch (e.Kind)
             {

@@ -20,7 +20,7 @@ using var scene = new Scene(new SceneServices { Log = log });
 
 // Host: the scene is built above; here it either gets a window or runs the same frames with none.
 IFrameSource source = options.Scene == "drawtest"
-    ? new TestPatternFrameSource()
+    ? new TestPatternFrameSource(log)
     : new SceneFrameSource(scene, () => EmptyFrame.List, static _ => { });
 if (options.Headless)
 {
