@@ -22,7 +22,7 @@ public sealed class TestPatternFrameSource : IFrameSource
     private readonly System.Text.StringBuilder _typed = new();
     private int _markerIndex;
     private int _echoIndex;
-    private int _handled;
+    private readonly List<InputEvent> _received = new();
 
     private readonly Log? _echo;
 
@@ -41,22 +41,18 @@ public sealed class TestPatternFrameSource : IFrameSource
 
     public DrawList DrawList { get; } = new();
 
-    /// <summary>Events received, newest last, so a test can see what the host sent.</summary>
-    public List<InputEvent> Received { get; } = new();
-
     public int Steps { get; private set; }
 
-    public void Enqueue(in InputEvent e) => Received.Add(e);
+    public void Enqueue(in InputEvent e) => _received.Add(e);
 
     public void Step(double realDeltaSeconds)
     {
         Steps++;
-        if (_handled == Received.Count)
+        if (_received.Count == 0)
             return;
         string? key = null;
-        for (; _handled < Received.Count; _handled++)
+        foreach (var e in _received)
         {
-            var e = Received[_handled];
             _echo?.Info("input: {0} {1} at {2},{3} key={4} wheel={5} text={6}", e.Kind, e.Pointer,
                 MathF.Round(e.Position.X), MathF.Round(e.Position.Y), e.Key, e.Wheel, e.Text is null ? "" : "[" + e.Text + "]");
             ref var marker = ref DrawList[_markerIndex];
@@ -83,6 +79,7 @@ public sealed class TestPatternFrameSource : IFrameSource
                     break;
             }
         }
+        _received.Clear();
         if (_typed.Length > MaxEcho)
             _typed.Remove(0, _typed.Length - MaxEcho);
         DrawList[_echoIndex].Text = key is null ? _typed.ToString() : _typed + " [" + key + "]";

@@ -123,6 +123,8 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Screenshot is not null && o.Headless)
+            return Fail(out error, "--screenshot draws in a window; it cannot be combined with --headless");
         return o;
     }
 
