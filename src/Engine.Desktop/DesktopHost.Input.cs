@@ -23,6 +23,8 @@ public sealed partial class DesktopHost
             DrainTypedText(send: false);
             return;
         }
+        var pp = GraphicsDevice.PresentationParameters;
+        _letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, TargetWidth, TargetHeight);
         var mouse = Mouse.GetState(Window);
         var position = _letterbox.WindowToTarget(new NVector2(mouse.X, mouse.Y));
         var down = mouse.LeftButton == ButtonState.Pressed;
