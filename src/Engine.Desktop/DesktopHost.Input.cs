@@ -7,7 +7,7 @@ namespace HelixFront.Engine.Desktop;
 
 public sealed partial class DesktopHost
 {
-    private bool _rawText;
+    private bool _rawEvents;
     private bool _focused = true;
     private bool _pointerDown;
     private NVector2 _pointer = new(float.NaN, float.NaN);
@@ -15,16 +15,54 @@ public sealed partial class DesktopHost
     private bool _baselineNeeded = true;
     private char _pendingHighSurrogate;
 
-    /// <summary>Mouse state becomes pointer events in target pixels; nothing is sent while the window is unfocused.</summary>
+    /// <summary>
+    /// Turns the window's pointer and text events into input events in target pixels. Nothing is sent
+    /// while the window is unfocused, and a release whose press was never sent is dropped.
+    /// </summary>
     private void PollInput()
     {
-        if (!_focused)
-        {
-            DrainTypedText(send: false);
-            return;
-        }
         var pp = GraphicsDevice.PresentationParameters;
         _letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, TargetWidth, TargetHeight);
+        if (_rawEvents)
+            DrainSdlEvents(send: _focused);
+        else if (_focused)
+            PollMouse();
+    }
+
+    private void DrainSdlEvents(bool send)
+    {
+        // SDL reports window units; the back buffer can be denser (high-DPI displays).
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        var sx = bounds.Width > 0 ? pp.BackBufferWidth / (float)bounds.Width : 1f;
+        var sy = bounds.Height > 0 ? pp.BackBufferHeight / (float)bounds.Height : 1f;
+        while (SdlNative.TryTake(out var input))
+        {
+            if (!send)
+                continue;
+            switch (input.Kind)
+            {
+                case SdlInputKind.Text:
+                    _source.Enqueue(new InputEvent(InputEventKind.Text, _pointer, Text: input.Text));
+                    break;
+                case SdlInputKind.Wheel:
+                    _source.Enqueue(new InputEvent(InputEventKind.Wheel, _pointer, Wheel: input.Wheel));
+                    break;
+                default:
+                    var position = _letterbox.WindowToTarget(new NVector2(input.X * sx, input.Y * sy));
+                    MovePointer(position);
+                    if (input.Kind == SdlInputKind.Down && !_pointerDown)
+                        Press(position, true);
+                    else if (input.Kind == SdlInputKind.Up && _pointerDown)
+                        Press(position, false);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>MonoGame's polled mouse, used only when SDL's own events are out of reach.</summary>
+    private void PollMouse()
+    {
         var mouse = Mouse.GetState(Window);
         var position = _letterbox.WindowToTarget(new NVector2(mouse.X, mouse.Y));
         var down = mouse.LeftButton == ButtonState.Pressed;
@@ -35,16 +73,9 @@ public sealed partial class DesktopHost
             _pointerDown = down;
             _wheel = mouse.ScrollWheelValue;
         }
-        if (position != _pointer)
-        {
-            _pointer = position;
-            _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: PointerEventKind.Move));
-        }
+        MovePointer(position);
         if (down != _pointerDown)
-        {
-            _pointerDown = down;
-            _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: down ? PointerEventKind.Down : PointerEventKind.Up));
-        }
+            Press(position, down);
         if (mouse.ScrollWheelValue != _wheel)
         {
             // One notch is 120 units; the event carries notches, positive away from the user.
@@ -52,14 +83,20 @@ public sealed partial class DesktopHost
             _wheel = mouse.ScrollWheelValue;
             _source.Enqueue(new InputEvent(InputEventKind.Wheel, position, Wheel: notches));
         }
-        DrainTypedText(send: true);
     }
 
-    private void DrainTypedText(bool send)
+    private void MovePointer(NVector2 position)
     {
-        while (SdlNative.TryTakeText(out var text))
-            if (send)
-                _source.Enqueue(new InputEvent(InputEventKind.Text, _pointer, Text: text));
+        if (position == _pointer)
+            return;
+        _pointer = position;
+        _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: PointerEventKind.Move));
+    }
+
+    private void Press(NVector2 position, bool down)
+    {
+        _pointerDown = down;
+        _source.Enqueue(new InputEvent(InputEventKind.Pointer, position, Pointer: down ? PointerEventKind.Down : PointerEventKind.Up));
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -78,6 +115,8 @@ public sealed partial class DesktopHost
         if (!_focused)
             return;
         _focused = false;
+        // A press in progress ends with the focus: the game is told FocusLost, and the release is not sent.
+        _pointerDown = false;
         _source.Enqueue(new InputEvent(InputEventKind.FocusLost));
     }
 

@@ -73,8 +73,8 @@ public sealed partial class DesktopHost
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += OnKeyUp;
-        _rawText = SdlNative.StartTextWatch();
-        if (!_rawText)
+        _rawEvents = SdlNative.StartWatch();
+        if (!_rawEvents)
             Window.TextInput += OnTextInput;
     }
 
@@ -83,8 +83,8 @@ public sealed partial class DesktopHost
         Window.ClientSizeChanged -= OnClientSizeChanged;
         Window.KeyDown -= OnKeyDown;
         Window.KeyUp -= OnKeyUp;
-        if (_rawText)
-            SdlNative.StopTextWatch();
+        if (_rawEvents)
+            SdlNative.StopWatch();
         else
             Window.TextInput -= OnTextInput;
     }

@@ -4,19 +4,27 @@ using Microsoft.Xna.Framework;
 namespace HelixFront.Engine.Desktop;
 
 /// <summary>
-/// The few SDL calls MonoGame does not pass on: the clipboard, the display's usable area and the raw text
-/// input events (MonoGame's own text event carries one UTF-16 unit and drops characters outside the
-/// basic plane, emoji among them). SDL is the library MonoGame already loaded; when it cannot be found
-/// every call reports failure and the host falls back to what MonoGame offers.
+/// The few SDL calls MonoGame does not pass on: the clipboard, the display's usable area, and the window's
+/// raw pointer and text events. MonoGame's text event carries one UTF-16 unit and drops characters outside
+/// the basic plane (emoji among them); its polled mouse state can miss a click shorter than a frame and,
+/// on X11, stops following the pointer while a button is held. SDL is the library MonoGame already loaded;
+/// when it cannot be found every call reports failure and the host falls back to what MonoGame offers.
 /// </summary>
 public static unsafe class SdlNative
 {
     private const uint TextInputEvent = 0x303;
     private const int TextInputTextOffset = 12;
     private const int TextInputTextSize = 32;
+    private const uint MouseMotionEvent = 0x400;
+    private const uint MouseButtonDownEvent = 0x401;
+    private const uint MouseButtonUpEvent = 0x402;
+    private const uint MouseWheelEvent = 0x403;
+    private const byte LeftButton = 1;
+    private const uint WheelFlipped = 1;
+    private const int MaxQueued = 4096;
 
     private static readonly object Gate = new();
-    private static readonly Queue<string> TypedText = new();
+    private static readonly Queue<SdlInput> Pending = new(256);
     private static IntPtr _library;
     private static bool _probed;
     private static delegate* unmanaged<IntPtr> _getClipboardText;
@@ -103,8 +111,8 @@ public static unsafe class SdlNative
         return true;
     }
 
-    /// <summary>Starts collecting the window's typed text as whole strings; false when SDL is not reachable.</summary>
-    public static bool StartTextWatch()
+    /// <summary>Starts collecting the window's pointer events and typed text; false when SDL is not reachable.</summary>
+    public static bool StartWatch()
     {
         if (_watching)
             return true;
@@ -115,37 +123,65 @@ public static unsafe class SdlNative
         return true;
     }
 
-    public static void StopTextWatch()
+    public static void StopWatch()
     {
         if (!_watching || _delEventWatch == null)
             return;
         _delEventWatch(&OnEvent, IntPtr.Zero);
         _watching = false;
         lock (Gate)
-            TypedText.Clear();
+            Pending.Clear();
     }
 
-    /// <summary>Takes the next piece of typed text, in the order typed.</summary>
-    public static bool TryTakeText(out string text)
+    /// <summary>Takes the next collected event, in the order they happened.</summary>
+    public static bool TryTake(out SdlInput input)
     {
         lock (Gate)
-            return TypedText.TryDequeue(out text!);
+            return Pending.TryDequeue(out input);
+    }
+
+    private static void Add(in SdlInput input)
+    {
+        lock (Gate)
+        {
+            // Nobody is draining (a window that stopped running frames): keep the newest events only.
+            if (Pending.Count >= MaxQueued)
+                Pending.Dequeue();
+            Pending.Enqueue(input);
+        }
     }
 
     [UnmanagedCallersOnly]
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        if (*(uint*)sdlEvent != TextInputEvent)
-            return 1;
-        var bytes = new ReadOnlySpan<byte>((byte*)sdlEvent + TextInputTextOffset, TextInputTextSize);
-        var end = bytes.IndexOf((byte)0);
-        if (end < 0)
-            end = bytes.Length;
-        if (end > 0)
+        var e = (byte*)sdlEvent;
+        switch (*(uint*)e)
         {
-            var text = System.Text.Encoding.UTF8.GetString(bytes[..end]);
-            lock (Gate)
-                TypedText.Enqueue(text);
+            case TextInputEvent:
+                var bytes = new ReadOnlySpan<byte>(e + TextInputTextOffset, TextInputTextSize);
+                var end = bytes.IndexOf((byte)0);
+                if (end < 0)
+                    end = bytes.Length;
+                if (end > 0)
+                    Add(new SdlInput(SdlInputKind.Text, 0, 0, Text: System.Text.Encoding.UTF8.GetString(bytes[..end])));
+                break;
+            case MouseMotionEvent:
+                // type, timestamp, windowID, which, state, then x and y.
+                Add(new SdlInput(SdlInputKind.Move, *(int*)(e + 20), *(int*)(e + 24)));
+                break;
+            case MouseButtonDownEvent or MouseButtonUpEvent:
+                // type, timestamp, windowID, which, button, state, clicks, padding, then x and y.
+                if (e[16] == LeftButton)
+                    Add(new SdlInput(*(uint*)e == MouseButtonDownEvent ? SdlInputKind.Down : SdlInputKind.Up, *(int*)(e + 20), *(int*)(e + 24)));
+                break;
+            case MouseWheelEvent:
+                // type, timestamp, windowID, which, then x, y and direction (no position: the pointer's is used).
+                var notches = *(int*)(e + 20);
+                if (*(uint*)(e + 24) == WheelFlipped)
+                    notches = -notches;
+                if (notches != 0)
+                    Add(new SdlInput(SdlInputKind.Wheel, 0, 0, notches));
+                break;
         }
         return 1;
     }

@@ -14,7 +14,7 @@ public sealed partial class InputDrivingTests
         """
         $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
         APP=$!
-        wait_for() { for _ in $(seq 100); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; return 1; }
+        wait_for() { for _ in $(seq 100); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; echo "script: gave up waiting for $1"; return 1; }
         wait_for "Text font\|No system font"
         WID=$(xdotool search --sync --name "Helix Front" | head -1)
         sleep 0.5
@@ -44,16 +44,20 @@ public sealed partial class InputDrivingTests
     }
 
     [SkippableFact]
-    public void Pointer_positions_arrive_in_target_pixels_with_press_and_release_where_they_happened()
+    public void Pointer_positions_arrive_in_target_pixels_and_a_drag_reports_its_moves_before_the_release()
     {
         var output = Run();
         var pointer = PointerLine().Matches(output)
             .Select(m => (Kind: m.Groups[1].Value, X: float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), Y: float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture)))
-            .Where(p => p.Kind != "Move")
             .ToList();
-        Assert.True(pointer.Count == 2, "expected one press and one release; got:\n" + output);
-        Assert.Equal(("Down", 540f, 960f), pointer[0]);
-        Assert.Equal(("Up", 200f, 400f), pointer[1]);
+        var down = pointer.IndexOf(("Down", 540f, 960f));
+        var dragged = pointer.IndexOf(("Move", 200f, 400f));
+        var up = pointer.IndexOf(("Up", 200f, 400f));
+        Assert.True(down >= 0 && dragged > down && up > dragged, "expected press, drag, release in that order; got:\n" + output);
+        // The script waits for the drag's move before it lets go, so the move came while the button was held.
+        Assert.DoesNotContain("gave up waiting for Pointer Move at 200,400", output);
+        Assert.Equal(1, pointer.Count(p => p.Kind == "Down"));
+        Assert.Equal(1, pointer.Count(p => p.Kind == "Up"));
     }
 
     [SkippableFact]
