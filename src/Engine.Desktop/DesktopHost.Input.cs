@@ -10,7 +10,7 @@ public sealed partial class DesktopHost
     private bool _rawEvents;
     private bool _focused = true;
     private bool _pointerDown;
-    private NVector2 _pointer = new(float.NaN, float.NaN);
+    private NVector2 _pointer = new(-1, -1);
     private int _wheel;
     private bool _baselineNeeded = true;
     private char _pendingHighSurrogate;
@@ -146,7 +146,7 @@ public sealed partial class DesktopHost
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
-        if (!_focused)
+        if (!_focused || (_options.HandleFullscreenKeys && e.Key == Keys.F11))
             return;
         var key = KeyMap.ToEngine(e.Key);
         if (key != Key.None)
