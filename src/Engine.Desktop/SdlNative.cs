@@ -154,7 +154,19 @@ public static unsafe class SdlNative
     [UnmanagedCallersOnly]
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        var e = (byte*)sdlEvent;
+        // An exception must not unwind into SDL's C frames: that would end the process.
+        try
+        {
+            Collect((byte*)sdlEvent);
+        }
+        catch (Exception)
+        {
+        }
+        return 1;
+    }
+
+    private static void Collect(byte* e)
+    {
         switch (*(uint*)e)
         {
             case TextInputEvent:
@@ -183,6 +195,5 @@ public static unsafe class SdlNative
                     Add(new SdlInput(SdlInputKind.Wheel, 0, 0, notches));
                 break;
         }
-        return 1;
     }
 }
