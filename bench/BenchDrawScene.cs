@@ -48,6 +48,8 @@ public sealed class BenchDrawScene : IFrameSource
     {
     }
 
+    public bool ConsumeFullscreenToggle() => false;
+
     public void Step(double realDeltaSeconds)
     {
         var now = Stopwatch.GetTimestamp();

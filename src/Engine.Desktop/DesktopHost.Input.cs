@@ -17,15 +17,17 @@ public sealed partial class DesktopHost
 
     /// <summary>
     /// Turns the window's pointer and text events into input events in target pixels. Nothing is sent
-    /// while the window is unfocused, and a release whose press was never sent is dropped.
+    /// while the window is unfocused, and a release whose press was never sent is dropped. A screenshot run
+    /// takes no input at all, so where the system left the mouse cannot change the picture (a hover tint).
     /// </summary>
     private void PollInput()
     {
         var pp = GraphicsDevice.PresentationParameters;
         _letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, TargetWidth, TargetHeight);
+        var send = _focused && !ScreenshotRun;
         if (_rawEvents)
-            DrainSdlEvents(send: _focused);
-        else if (_focused)
+            DrainSdlEvents(send);
+        else if (send)
             PollMouse();
     }
 
@@ -122,7 +124,7 @@ public sealed partial class DesktopHost
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (!_focused)
+        if (!_focused || ScreenshotRun)
             return;
         var keyboard = Keyboard.GetState();
         var alt = keyboard.IsKeyDown(Keys.LeftAlt) || keyboard.IsKeyDown(Keys.RightAlt);
@@ -146,7 +148,7 @@ public sealed partial class DesktopHost
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e)
     {
-        if (!_focused || (_options.HandleFullscreenKeys && e.Key == Keys.F11))
+        if (!_focused || ScreenshotRun || (_options.HandleFullscreenKeys && e.Key == Keys.F11))
             return;
         var key = KeyMap.ToEngine(e.Key);
         if (key != Key.None)
@@ -156,7 +158,7 @@ public sealed partial class DesktopHost
     /// <summary>MonoGame's text event, used only when SDL's raw text events are out of reach.</summary>
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
-        if (!_focused)
+        if (!_focused || ScreenshotRun)
             return;
         var c = e.Character;
         if (char.IsHighSurrogate(c))

@@ -24,6 +24,7 @@ public sealed partial class DesktopHost : Game
     private RenderTarget2D? _target;
     private SpriteBatch? _present;
     private SvgLibrary? _svgs;
+    private bool _ownsSvgs;
     private ArtAtlas? _atlas;
     private TextRenderer? _text;
     private DrawListRenderer? _renderer;
@@ -111,9 +112,10 @@ public sealed partial class DesktopHost : Game
     {
         _target = new RenderTarget2D(GraphicsDevice, TargetWidth, TargetHeight, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         _present = new SpriteBatch(GraphicsDevice);
-        _svgs = new SvgLibrary(_options.ArtDirectory, _log);
-        if (!System.IO.Directory.Exists(_options.ArtDirectory))
-            _log.Error("Art directory {0} does not exist; every sprite will be a placeholder", _options.ArtDirectory);
+        _ownsSvgs = _options.Art is null;
+        _svgs = _options.Art ?? new SvgLibrary(_options.ArtDirectory, _log);
+        if (!System.IO.Directory.Exists(_svgs.Directory))
+            _log.Error("Art directory {0} does not exist; every sprite will be a placeholder", _svgs.Directory);
         _atlas = new ArtAtlas(GraphicsDevice, _svgs, _log);
         _text = TextRenderer.Create(_atlas.Texture, new Rectangle(0, 0, ArtAtlas.TextureSize, ArtAtlas.ArtRows), _log);
         _renderer = new DrawListRenderer(GraphicsDevice, _atlas, _text, TargetWidth, TargetHeight);
@@ -127,6 +129,8 @@ public sealed partial class DesktopHost : Game
         PollInput();
         var dt = ScreenshotRun ? ScreenshotStep : gameTime.ElapsedGameTime.TotalSeconds;
         _source.Step(dt);
+        if (_source.ConsumeFullscreenToggle())
+            ToggleFullscreen();
         base.Update(gameTime);
     }
 
@@ -211,7 +215,8 @@ public sealed partial class DesktopHost : Game
         _renderer?.Dispose();
         _text?.Dispose();
         _atlas?.Dispose();
-        _svgs?.Dispose();
+        if (_ownsSvgs)
+            _svgs?.Dispose();
         _present?.Dispose();
         _target?.Dispose();
         base.UnloadContent();

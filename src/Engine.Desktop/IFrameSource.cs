@@ -21,4 +21,7 @@ public interface IFrameSource
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
     void Step(double realDeltaSeconds);
+
+    /// <summary>True once after the frame asked for fullscreen to be toggled (F11, Alt+Enter); the host then toggles it.</summary>
+    bool ConsumeFullscreenToggle();
 }

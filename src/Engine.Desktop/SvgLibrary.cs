@@ -1,4 +1,6 @@
+using System.Numerics;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Rendering;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -7,8 +9,9 @@ namespace HelixFront.Engine.Desktop;
 /// <summary>
 /// The SVG art of one directory, parsed once per name into a Skia picture. A name that has no file, or a
 /// file that does not parse, is logged once and remembered as missing so the frame loop never retries it.
+/// Needs no graphics device, so it can tell the scene the art's own sizes before a window exists.
 /// </summary>
-public sealed class SvgLibrary : IDisposable
+public sealed class SvgLibrary : IArtSizes, IDisposable
 {
     private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
     private readonly List<SKSvg> _documents = new();
@@ -30,6 +33,14 @@ public sealed class SvgLibrary : IDisposable
         picture = Load(name);
         _pictures[name] = picture;
         return picture;
+    }
+
+    /// <summary>The art's own width and height (its SVG view box), false when it is missing or broken.</summary>
+    public bool TryGetSize(string art, out Vector2 size)
+    {
+        var picture = Get(art);
+        size = picture is null ? Vector2.Zero : new Vector2(picture.CullRect.Width, picture.CullRect.Height);
+        return picture is not null;
     }
 
     private SKPicture? Load(string name)

@@ -45,6 +45,8 @@ public sealed class TestPatternFrameSource : IFrameSource
 
     public void Enqueue(in InputEvent e) => _received.Add(e);
 
+    public bool ConsumeFullscreenToggle() => false;
+
     public void Step(double realDeltaSeconds)
     {
         Steps++;

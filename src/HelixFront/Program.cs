@@ -1,7 +1,10 @@
+using HelixFront;
 using HelixFront.App;
+using HelixFront.App.Gallery;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
@@ -15,13 +18,25 @@ if (options.Help)
     return 0;
 }
 
-var log = new Log(new ConsoleLogSink());
-using var scene = new Scene(new SceneServices { Log = log });
+var dataDir = options.ResolveDataDir();
+using var fileLog = new RollingFileLogSink(dataDir);
+var log = new Log(new ConsoleLogSink(), fileLog);
 
-// Host: the scene is built above; here it either gets a window or runs the same frames with none.
-IFrameSource source = options.Scene == "drawtest"
-    ? new TestPatternFrameSource(log)
-    : new SceneFrameSource(scene, () => EmptyFrame.List, static _ => { });
+// Without a level there is no era to play and no enemy to face; the loader has already logged why.
+var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
+if (!content.IsUsable)
+    return 1;
+
+// Disposing the store flushes what is still pending, so every way out of this block saves.
+using var store = new SqliteKeyValueStore(dataDir, log);
+using var scene = new Scene(new SceneServices { Log = log, Store = store });
+if (options.Scene == "gallery")
+    GalleryScene.Build(scene);
+
+// Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
+using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
+scene.Drawing.ArtSizes = art;
+IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(log) : new SceneFrameSource(scene);
 if (options.Headless)
 {
     var frames = options.Frames ?? 60;
@@ -30,6 +45,7 @@ if (options.Headless)
     log.Info("Ran {0} frames headless", frames);
     return 0;
 }
+var isScene = source is SceneFrameSource;
 return DesktopHost.RunWindow(source, new DesktopHostOptions
 {
     WindowWidth = options.WindowWidth,
@@ -37,4 +53,12 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     Fullscreen = options.Fullscreen,
     ScreenshotPath = options.Screenshot,
     Frames = options.Frames ?? (options.Screenshot is null ? null : 1),
-}, log);
+    Art = art,
+    HandleFullscreenKeys = !isScene,
+    PasteAsText = !isScene,
+}, log, host =>
+{
+    scene.Input.Clipboard = new SdlClipboard();
+    if (host.TextMeasurer is { } measurer)
+        scene.Drawing.TextMeasurer = measurer;
+});
