@@ -54,6 +54,7 @@ public sealed partial class DesktopHost
             }
             _graphics.IsFullScreen = fullscreen;
             _graphics.ApplyChanges();
+            _log.Info(fullscreen ? "Fullscreen on" : "Fullscreen off");
         }
         finally
         {
