@@ -7,8 +7,10 @@ using Svg.Skia;
 namespace HelixFront.Engine.Desktop;
 
 /// <summary>
-/// The SVG art of one directory, parsed once per name into a Skia picture. A name that has no file, or a
-/// file that does not parse, is logged once and remembered as missing so the frame loop never retries it.
+/// The SVG art of one directory tree, parsed once per name into a Skia picture. An art name is a file's
+/// name without ".svg" in any folder of the tree (or its path from the root, "ui/battlefield_tile"). A name
+/// that has no file, or a file that does not parse, is logged once and remembered as missing so the frame
+/// loop never retries it.
 /// Needs no graphics device, so it can tell the scene the art's own sizes before a window exists.
 /// </summary>
 public sealed class SvgLibrary : IArtSizes, IDisposable
@@ -16,6 +18,7 @@ public sealed class SvgLibrary : IArtSizes, IDisposable
     private readonly Dictionary<string, SKPicture?> _pictures = new(StringComparer.Ordinal);
     private readonly List<SKSvg> _documents = new();
     private readonly Log _log;
+    private Dictionary<string, string>? _files;
 
     public SvgLibrary(string directory, Log log)
     {
@@ -45,15 +48,10 @@ public sealed class SvgLibrary : IArtSizes, IDisposable
 
     private SKPicture? Load(string name)
     {
-        if (name.Length == 0 || name.IndexOfAny(['/', '\\', ':']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+        var files = _files ??= IndexFiles();
+        if (!files.TryGetValue(name, out var path))
         {
-            _log.Error("Art name '{0}' is not a plain file name; drawing a placeholder", name);
-            return null;
-        }
-        var path = Path.Combine(Directory, name + ".svg");
-        if (!File.Exists(path))
-        {
-            _log.Error("Art '{0}' not found at {1}; drawing a placeholder", name, path);
+            _log.Error("Art '{0}' not found in {1}; drawing a placeholder", name, Directory);
             return null;
         }
         try
@@ -74,6 +72,25 @@ public sealed class SvgLibrary : IArtSizes, IDisposable
             _log.Error("Art '{0}' ({1}) could not be read: {2}; drawing a placeholder", name, path, e.Message);
             return null;
         }
+    }
+
+    /// <summary>Every SVG under the directory, by file name and by path from the root, both without ".svg".</summary>
+    private Dictionary<string, string> IndexFiles()
+    {
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!System.IO.Directory.Exists(Directory))
+            return files;
+        var paths = System.IO.Directory.GetFiles(Directory, "*.svg", SearchOption.AllDirectories);
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var relative = Path.GetRelativePath(Directory, path).Replace('\\', '/');
+            files.TryAdd(relative[..^4], path);
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (!files.TryAdd(name, path) && files[name] != path)
+                _log.Error("Art name '{0}' is used by both {1} and {2}; drawing the first", name, files[name], path);
+        }
+        return files;
     }
 
     public void Dispose()
