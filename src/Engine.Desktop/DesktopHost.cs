@@ -25,6 +25,7 @@ public sealed partial class DesktopHost : Game
     private SpriteBatch? _present;
     private SvgLibrary? _svgs;
     private bool _ownsSvgs;
+    private bool _deviceReady;
     private ArtAtlas? _atlas;
     private TextRenderer? _text;
     private DrawListRenderer? _renderer;
@@ -77,7 +78,8 @@ public sealed partial class DesktopHost : Game
 
     /// <summary>
     /// Opens the window, runs until it closes and returns the exit code. A machine that cannot open a window
-    /// or an OpenGL context gets one error line and code 1 instead of a stack trace; later failures still throw.
+    /// or an OpenGL context gets one error line and code 1 instead of a stack trace; failures once the device
+    /// is ready (the scene's own) still throw.
     /// <paramref name="loaded"/> runs once the device, art and font are ready, before the first frame.
     /// </summary>
     public static int RunWindow(IFrameSource source, DesktopHostOptions options, Log log, Action<DesktopHost>? loaded = null)
@@ -91,7 +93,7 @@ public sealed partial class DesktopHost : Game
             host.Run();
             return host.ExitCode;
         }
-        catch (Exception e) when ((host is null || host.FramesDrawn == 0) && e is not OutOfMemoryException)
+        catch (Exception e) when ((host is null || !host._deviceReady) && e is not OutOfMemoryException)
         {
             log.Error("Could not open the game window ({0}: {1}); try --headless, or run under xvfb-run", e.GetType().Name, e.Message);
             return 1;
@@ -119,6 +121,7 @@ public sealed partial class DesktopHost : Game
         _atlas = new ArtAtlas(GraphicsDevice, _svgs, _log);
         _text = TextRenderer.Create(_atlas.Texture, new Rectangle(0, 0, ArtAtlas.TextureSize, ArtAtlas.ArtRows), _log);
         _renderer = new DrawListRenderer(GraphicsDevice, _atlas, _text, TargetWidth, TargetHeight);
+        _deviceReady = true;
         Loaded?.Invoke(this);
     }
 
