@@ -1,3 +1,4 @@
+using HelixFront;
 using HelixFront.App;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
@@ -15,9 +16,13 @@ if (options.Help)
 }
 
 var log = new Log(new ConsoleLogSink());
+// Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
+// before the first scene starts, because scene components ask it about ads from their first hooks.
+PackageNoRelayAdapter.RegisterAtStartup(log);
 if (options.Headless)
 {
     using var scene = new Scene(new SceneServices { Log = log });
+    PackageServices.Bind(scene);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         scene.Step(1 / 60.0);
