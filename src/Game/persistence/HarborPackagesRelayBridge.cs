@@ -33,7 +33,7 @@ public static partial class HarborPackagesRelayBridge
     public static void TrackCustomEvent(string name, Dictionary<string, object>? data) =>
         _adapter?.TrackCustomEvent(name, data);
 
-    public static void OnGameFinished(bool levelComplete, float score, string levelNumber, Dictionary<string, object>? eventProperties) =>
+    public static void OnGameFinished(bool levelComplete, float score, string levelNumber, Dictionary<string, object>? eventProperties = null) =>
         _adapter?.OnGameFinished(levelComplete, score, levelNumber, eventProperties);
 
     public static void OnGameStarted(string levelNumber, Dictionary<string, object>? eventProperties = null) =>
