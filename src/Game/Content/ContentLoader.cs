@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.Json;
+using HelixFront.Engine.Diagnostics;
+
+namespace HelixFront;
+
+/// <summary>
+/// Loads the content files (levels.json, cards.json, quests.json, resources.json) into the game's records.
+/// Content is outside input: every problem is logged as one error line naming the file, the JSON path and
+/// the field, and loading goes on with a safe value or without the broken entry. It never throws for
+/// content. Only a missing or empty level list is fatal (<see cref="GameContent.FatalError"/>): with no
+/// level there is no era and no enemy, so the caller stops start-up.
+/// </summary>
+public sealed partial class ContentLoader
+{
+    public const string LevelsFile = "levels.json";
+    public const string CardsFile = "cards.json";
+    public const string QuestsFile = "quests.json";
+    public const string ResourcesFile = "resources.json";
+
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private readonly Log _log;
+
+    public ContentLoader(Log log) => _log = log;
+
+    /// <summary>The content shipped next to the game's binaries.</summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public GameContent LoadDirectory(string directory) =>
+        Load(ReadFile(directory, LevelsFile), ReadFile(directory, CardsFile), ReadFile(directory, QuestsFile),
+            ReadFile(directory, ResourcesFile));
+
+    /// <summary>Loads from texts; a null text stands for a file that could not be read.</summary>
+    public GameContent Load(FileText levels, FileText cards, FileText quests, FileText resources)
+    {
+        var levelsFile = new ContentFile(LevelsFile, _log);
+        var cardsFile = new ContentFile(CardsFile, _log);
+        var questsFile = new ContentFile(QuestsFile, _log);
+        var resourcesFile = new ContentFile(ResourcesFile, _log);
+
+        string? fatal = null;
+        var levelList = new List<WarriorBaseSO>();
+        const string noLevel = "the game cannot start without a level";
+        using (var doc = Parse(levelsFile, levels, noLevel))
+        {
+            if (doc is null)
+                fatal = levelsFile.LastError;
+            else
+                fatal = ReadLevels(levelsFile, doc.RootElement, levelList);
+        }
+
+        var cardList = new List<UpgradeCardSO>();
+        using (var doc = Parse(cardsFile, cards, "no upgrade cards"))
+            if (doc is not null)
+                ReadCards(cardsFile, doc.RootElement, cardList);
+
+        var questList = new List<DailyQuestSO>();
+        using (var doc = Parse(questsFile, quests, "daily quests are off"))
+            if (doc is not null)
+                ReadQuests(questsFile, doc.RootElement, questList);
+
+        var art = new ResourcesContent();
+        using (var doc = Parse(resourcesFile, resources, "no type and effect icons, white effect colours"))
+            if (doc is not null)
+                ReadResources(resourcesFile, doc.RootElement, art);
+
+        var errors = levelsFile.ErrorCount + cardsFile.ErrorCount + questsFile.ErrorCount + resourcesFile.ErrorCount;
+        return new GameContent(levelList, cardList, questList, art, errors, fatal);
+    }
+
+    private static FileText ReadFile(string directory, string name)
+    {
+        var path = Path.Combine(directory, name);
+        try
+        {
+            return FileText.Of(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return FileText.Unreadable(e is FileNotFoundException or DirectoryNotFoundException
+                ? "file not found in " + directory
+                : "cannot read " + path + " (" + e.Message + ")");
+        }
+    }
+
+    /// <summary>The parsed document, or null after one error line (unreadable file, broken JSON with its position).</summary>
+    private static JsonDocument? Parse(ContentFile file, FileText text, string consequence)
+    {
+        if (text.Text is null)
+        {
+            file.FileError((text.Problem ?? "not readable") + "; " + consequence);
+            return null;
+        }
+        try
+        {
+            return JsonDocument.Parse(text.Text, DocumentOptions);
+        }
+        catch (JsonException e)
+        {
+            var line = (e.LineNumber ?? 0) + 1;
+            var position = (e.BytePositionInLine ?? 0) + 1;
+            file.FileError(string.Format(CultureInfo.InvariantCulture, "invalid JSON at line {0}, position {1}: {2}; {3}",
+                line, position, ParserReason(e.Message), consequence));
+            return null;
+        }
+    }
+
+    /// <summary>The parser's own words without the position it appends, which the line already gives.</summary>
+    private static string ParserReason(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut < 0)
+            cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ');
+    }
+
+    private static HashSet<string> Fields(params string[] names) => new(names, StringComparer.Ordinal);
+}

@@ -1,0 +1,78 @@
+using Avatar;
+
+namespace HelixFront.Game.Tests.Avatar;
+
+public class PlayerNameTests
+{
+    private const string Parts = "p:P:ud;f:F:ud";
+
+    public static TheoryData<string, string?, bool> Names => new()
+    {
+        // label, name as passed, accepted
+        { "plain", "Ada", true },
+        { "emoji and joiners", "🦊 Fox 👨‍👩‍👧 ✨", true },
+        { "ten thousand characters", new string('W', 9_990) + "0123456789", true },
+        { "control characters", "a\u0000b\u0007c\u001Bd\r\ne\t", true },
+        { "surrounding spaces are kept", "  Bo  ", true },
+        { "format braces", "{0} {1} '}'", true },
+        { "right-to-left override", "\u202Eabc", true },
+        { "zero-width space is not white space", "\u200B", true },
+        { "spaces only", "   ", false },
+        { "tabs and newlines", "\t\r\n", false },
+        { "ideographic and no-break spaces", "\u3000\u00A0", false },
+        { "empty", "", false },
+        { "null", null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_is_kept_exactly_as_given_across_a_reopen_and_a_blank_one_changes_nothing(string label, string? name, bool accepted)
+    {
+        using var world = new AvatarWorld(Parts, ReopenableStore.Create());
+        world.Manager.SetPlayerName("Before");
+        world.Names.Clear();
+
+        world.Manager.SetPlayerName(name!);
+
+        var expected = accepted ? name! : "Before";
+        Assert.True(expected == world.Manager.GetPlayerName(), label);
+        Assert.Equal(accepted ? new[] { name! } : [], world.Names);
+        world.Reopen();
+        Assert.True(expected == world.Manager.GetPlayerName(), label + " after reopen");
+        Assert.Empty(world.Sink.Errors);
+    }
+
+    [Fact]
+    public void With_nothing_stored_the_name_is_the_default_and_a_blank_name_does_not_store_one()
+    {
+        using var world = new AvatarWorld(Parts);
+
+        Assert.Equal("Player name", world.Manager.GetPlayerName());
+        world.Manager.SetPlayerName("   ");
+        Assert.False(world.Store.HasKey(AvatarManager.PP_PLAYER_NAME));
+        Assert.Empty(world.Names);
+        Assert.Equal("Player name", world.Manager.GetPlayerName());
+    }
+
+    [Fact]
+    public void Setting_the_same_name_again_still_announces_it()
+    {
+        using var world = new AvatarWorld(Parts);
+
+        world.Manager.SetPlayerName("Ada");
+        world.Manager.SetPlayerName("Ada");
+
+        Assert.Equal(["Ada", "Ada"], world.Names);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  \t")]
+    public void A_blank_name_found_in_the_store_reads_as_the_default(string stored)
+    {
+        using var world = new AvatarWorld(Parts, seed: s => s.SetString(AvatarManager.PP_PLAYER_NAME, stored));
+
+        Assert.Equal("Player name", world.Manager.GetPlayerName());
+        Assert.Equal(stored, world.Store.GetString(AvatarManager.PP_PLAYER_NAME));
+    }
+}
