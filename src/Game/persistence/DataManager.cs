@@ -132,18 +132,21 @@ public static partial class DataManager
     {
         EnsureCreated();
         var applied = Apply(_soft!, Soft, _spentSoft!, amount);
+        PackageServices.Store.Flush();
         AnalyticsHelper.TrackCurrencyTransaction(applied, source, type, HarborPackagesRelayBridge.ItemTypeBridge.soft_currency);
     }
 
     /// <summary>
     /// Adds <paramref name="amount"/> (negative to spend) to the hard balance. A spend beyond the balance is not
     /// refused: the balance stops at zero and only what was removed is counted and reported. The key is written
-    /// and the change event raised also for a change of zero.
+    /// and the change event raised also for a change of zero. The store is flushed before the report, so a
+    /// granted or spent balance is on disk even if the run ends abruptly afterwards.
     /// </summary>
     public static void AddHard(int amount, string source, AnalyticsHelper.CurrencyTransactionType type)
     {
         EnsureCreated();
         var applied = Apply(_hard!, Hard, _spentHard!, amount);
+        PackageServices.Store.Flush();
         AnalyticsHelper.TrackCurrencyTransaction(applied, source, type, HarborPackagesRelayBridge.ItemTypeBridge.hard_currency);
     }
 

@@ -105,6 +105,19 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(0, Spent(!hard).Value);
     }
 
+    [Fact]
+    public void A_currency_change_is_on_disk_at_once_while_a_plain_assignment_waits_for_a_flush()
+    {
+        DataManager.AddHard(40, "Chest", CurrencyTransactionType.RV);
+        DataManager.AddHard(-15, "Shop", CurrencyTransactionType.Gameplay);
+        DataManager.GameplayLevel.Value = 6;
+
+        using var afterCrash = _f.OpenSecondStore();
+        Assert.Equal(25, afterCrash.GetInt("KT_Cur_Hard"));
+        Assert.Equal(-15, afterCrash.GetInt("KT_SpentHard"));
+        Assert.False(afterCrash.HasKey("KT_GameplayLevel"));
+    }
+
     [Theory]
     [InlineData("Shop", PlacementEnum.Shop)]
     [InlineData("shop", PlacementEnum.Shop)]

@@ -25,6 +25,8 @@ public sealed class JsonStorageTests : IDisposable
         var saved = new Record { Name = "Ann", Count = 3, Where = new SerializableVector3(new Vector3(1.5f, -2f, 0.25f)), Items = { 4, 5 } };
         UsefulExtensions.SaveClass(Key, saved);
         Assert.Equal(1, _f.Store.Flushes);
+        using (var afterCrash = _f.OpenSecondStore())
+            Assert.Contains("\"Ann\"", afterCrash.GetString(Key));
         _f.Reopen();
 
         var loaded = UsefulExtensions.GetClass(Key, Fallback());

@@ -6,13 +6,15 @@ using HelixFront.Engine.Timing;
 namespace HelixFront.Game.Tests.persistence;
 
 /// <summary>
-/// A scene bound to the package with a captured log and a store that can be "reopened" as a new run would:
-/// <see cref="Reopen"/> disposes the scene (clearing every package static) and binds a fresh scene to the
-/// store's data. The store is in memory until the SQLite store lands; reopen then gets a new instance on the file.
+/// A scene bound to the package, with a captured log and the real SQLite store in a temp directory.
+/// <see cref="Reopen"/> ends the run as quitting does (scene disposed, which clears every package static, then
+/// the store closed) and starts the next run on the same file. <see cref="OpenSecondStore"/> reads the file
+/// while this run still holds it, which shows only what a flush has committed, as after a crash.
 /// </summary>
 public sealed class PackageFixture : IDisposable
 {
-    private readonly MemoryKeyValueStore _data = new();
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "helixfront-package-" + Guid.NewGuid().ToString("N"));
+    private SqliteKeyValueStore _file = null!;
 
     public PackageFixture(ulong seed = 1)
     {
@@ -30,7 +32,8 @@ public sealed class PackageFixture : IDisposable
 
     private Scene Open()
     {
-        Store = new CountingStore(_data);
+        _file = new SqliteKeyValueStore(_directory, new Log(Sink));
+        Store = new CountingStore(_file);
         var scene = new Scene(new SceneServices
         {
             Log = new Log(Sink),
@@ -42,13 +45,29 @@ public sealed class PackageFixture : IDisposable
         return scene;
     }
 
-    /// <summary>Ends this run and starts the next one on the same saved data.</summary>
+    /// <summary>Ends this run as quitting does and starts the next one on the same file.</summary>
     public void Reopen()
     {
         Scene.Dispose();
+        _file.Dispose();
         Sink.Clear();
         Scene = Open();
     }
 
-    public void Dispose() => Scene.Dispose();
+    /// <summary>Another store on the same file, opened while this run still holds it; dispose it after use.</summary>
+    public SqliteKeyValueStore OpenSecondStore() => new(_directory, Log.Silent);
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        _file.Dispose();
+        try
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still closing is left for the system's temp cleaning.
+        }
+    }
 }
