@@ -22,6 +22,10 @@ var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
 
+// Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
+// before the first scene starts, because scene components ask it about ads from their first hooks.
+PackageNoRelayAdapter.RegisterAtStartup(log);
+
 // Without a level there is no era to play and no enemy to face; the loader has already logged why.
 var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
 if (!content.IsUsable)
@@ -30,6 +34,7 @@ if (!content.IsUsable)
 // Disposing the store flushes what is still pending, so every way out of this block saves.
 using var store = new SqliteKeyValueStore(dataDir, log);
 using var scene = new Scene(new SceneServices { Log = log, Store = store });
+PackageServices.Bind(scene);
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
 
