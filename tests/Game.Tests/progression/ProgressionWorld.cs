@@ -21,7 +21,7 @@ internal sealed class ProgressionWorld : IDisposable
     private static GameContent? _shipped;
 
     public ProgressionWorld(IKeyValueStore? store = null, ManualDateProvider? dates = null, GameContent? content = null,
-        Action<IKeyValueStore>? seed = null, ulong randomSeed = 1, IRandom? random = null)
+        Action<IKeyValueStore>? seed = null, ulong randomSeed = 1, IRandom? random = null, GameManager.UnitType type = GameManager.UnitType.Animal)
     {
         Store = store ?? new MemoryKeyValueStore();
         seed?.Invoke(Store);
@@ -37,7 +37,7 @@ internal sealed class ProgressionWorld : IDisposable
         Scene.CreateObject("Resources").AddComponent<ResourcesManager>(r => r.Apply(Content));
         var canvas = Scene.CreateObject<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
-        Game = Scene.CreateObject("Game").AddComponent<GameManager>();
+        Game = Scene.CreateObject("Game").AddComponent<GameManager>(g => g.Type = type);
         ProgressionMenuBuilder.Build(Scene, canvas.Transform, Game, Content);
         Step();
     }

@@ -199,4 +199,12 @@ public class UpgradeCardsTests
         Assert.Equal(new[] { 4, 4, 1 }, w.Cards._cardLines.Select(l => l.Transform.ChildCount));
         Assert.Equal(ProgressionWorld.Shipped.Cards.Take(9), w.Cards._cards.Select(c => c.Card));
     }
+
+    [Fact]
+    public void A_card_drawn_mirrored_has_its_icon_flipped_vertically()
+    {
+        var cards = ProgressionWorld.Shipped.Cards.Take(1).Append(new UpgradeCardSO { type = Type.Damage, sprite = "card_damage", flipSpriteY = true });
+        using var w = new ProgressionWorld(content: ProgressionWorld.With(cards: cards));
+        Assert.Equal(new[] { 1f, -1f }, w.Cards._cards.Select(c => c.icon!.Transform.LocalScale.Y));
+    }
 }

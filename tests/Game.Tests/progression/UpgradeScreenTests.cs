@@ -180,4 +180,19 @@ public class UpgradeScreenTests
         w.Step();
         Assert.Equal(3, w.Upgrades.unlockCardTransform!.ChildCount);
     }
+
+    [Theory]
+    [InlineData(GameManager.UnitType.Animal, true, "a_icon", "A", -1f)]
+    [InlineData(GameManager.UnitType.Animal, false, "a_icon", "A", 1f)]
+    [InlineData(GameManager.UnitType.Human, true, "h_icon", "H", 1f)]
+    public void An_unlock_card_shows_the_look_of_the_unit_type_and_mirrors_only_animal_icons(GameManager.UnitType type, bool flip,
+        string icon, string name, float scaleY)
+    {
+        WarriorSO Kind() => new() { _name = "A", _humanName = "H", _icon = "a_icon", _humanIcon = "h_icon", _cardFlipY = flip };
+        var level = new WarriorBaseSO { warriorSO = [Kind(), Kind(), Kind()] };
+        using var w = new ProgressionWorld(type: type, content: ProgressionWorld.With(levels: [level]));
+        var card = w.Upgrades.UnlockCards[1];
+        Assert.Equal((icon, name, scaleY), (card.icon!.Sprite, card.nameTxt!.Value, card.icon.Transform.LocalScale.Y));
+        Assert.Equal(1f, card.icon.Transform.LocalScale.X);
+    }
 }
