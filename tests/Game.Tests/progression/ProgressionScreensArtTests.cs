@@ -44,4 +44,37 @@ public class ProgressionScreensArtTests
         Assert.Equal((0f, 1f, 0f), (w.Upgrades.GetComponent<CanvasGroup>()!.Alpha, w.Cards.GetComponent<CanvasGroup>()!.Alpha,
             w.Quests.GetComponent<CanvasGroup>()!.Alpha));
     }
+
+    [Fact]
+    public void Every_label_of_the_three_screens_fits_its_box_and_every_control_lies_on_the_screen()
+    {
+        using var w = new ProgressionWorld(seed: s =>
+        {
+            s.SetInt("Player_Coins", 123456);
+            s.SetInt("Player_Diamonds", 99999);
+            s.SetInt("CardLevel_EffectImmunity", 7);
+            s.SetInt("CardLevel_Poison", 10);
+        });
+        var measurer = w.Scene.Drawing.TextMeasurer;
+        var roots = new Component[] { w.Upgrades, w.Cards, w.Quests };
+        foreach (var root in roots)
+        {
+            w.ShowScreenOf(root);
+            foreach (var text in root.GameObject.GetComponentsInChildren<Text>())
+            {
+                if (text.Value.Length == 0)
+                    continue;
+                var box = text.RectTransform.Size;
+                var size = measurer.Measure(text.Value, text.ResolvedFontSize, text.Wrap ? box.X : 0);
+                Assert.True(size.X <= box.X + 0.5f && size.Y <= box.Y + 0.5f, $"'{text.Value}' ({text.Name}) does not fit {box}");
+                // Shrinking to fit is for long values, not for a box drawn too small for its usual text.
+                Assert.True(text.ResolvedFontSize >= 0.6f * text.FontSize, $"'{text.Value}' ({text.Name}) shrinks to {text.ResolvedFontSize}");
+            }
+            foreach (var button in root.GameObject.GetComponentsInChildren<Button>())
+            {
+                var c = w.Scene.Drawing.GetTargetCenter((RectTransform)button.Transform);
+                Assert.True(c.X is > 0 and < 1080 && c.Y is > 0 and < 1920, $"{button.Name} sits at {c}");
+            }
+        }
+    }
 }
