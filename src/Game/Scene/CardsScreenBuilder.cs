@@ -26,7 +26,7 @@ public static class CardsScreenBuilder
             g.ChildControlWidth = true;
             g.ChildControlHeight = false;
         });
-        var line = UiBuild.Rect(scene, "Card Line", grid, 0, 0, 1040, 360);
+        var line = UiBuild.Rect(scene, "Card Line", grid, 0, 0, 1040, 370);
         line.GameObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Spacing = 20;
@@ -42,26 +42,30 @@ public static class CardsScreenBuilder
         return manager;
     }
 
+    /// <summary>
+    /// One card on the upgrade card art (its 200 x 260 canvas drawn at 1.2 times): the icon in the round well,
+    /// the title on the band, the level bar in its slot and the bonus under the card.
+    /// </summary>
     private static UpgradeCard UpgradeCardTemplate(Scene scene)
     {
         var template = scene.CreateTemplate<RectTransform>("Upgrade Card");
         var rt = (RectTransform)template.Transform;
-        rt.SizeDelta = new Vector2(240, 350);
-        UiBuild.Art(rt, "card_upgrade");
+        rt.SizeDelta = new Vector2(240, 360);
+        UiBuild.Art(UiBuild.Rect(scene, "Frame", rt, 0, 0, 240, 312), "card_upgrade").RaycastTarget = false;
         var card = template.AddComponent<UpgradeCard>();
-        card.titleText = UiBuild.Label(scene, "Title", rt, 10, 10, 220, 50, "", 32, UiBuild.Ink);
-        card.icon = UiBuild.Icon(scene, "Icon", rt, "card_health", 50, 60, 140);
+        card.icon = UiBuild.Icon(scene, "Icon", rt, "card_health", 65, 48, 110);
         var give = card.icon.GameObject.AddComponent<Button>();
         give.OnClick.AddListener(card.OnGiveButtonClick);
         card.giveButton = give;
-        card.descriptionText = UiBuild.Label(scene, "Description", rt, 10, 205, 220, 70, "", 30, UiBuild.Ink);
-        var bar = UiBuild.Rect(scene, "Bar", rt, 20, 285, 200, 44);
+        card.titleText = UiBuild.Label(scene, "Title", rt, 28, 199, 184, 40, "", 28, UiBuild.Ink);
+        var bar = UiBuild.Rect(scene, "Bar", rt, 31, 254, 178, 24);
         UiBuild.Art(bar, "progress_back").RaycastTarget = false;
         var fill = UiBuild.Art(UiBuild.Stretch(scene, "Fill", bar), "progress_fill");
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         card.filler = fill;
-        card.fillerText = UiBuild.Label(scene, "Level", bar, 0, 0, 200, 44, "", 30, Color.White);
+        card.fillerText = UiBuild.Label(scene, "Level", bar, 0, 0, 178, 24, "", 22, Color.White);
+        card.descriptionText = UiBuild.Label(scene, "Description", rt, 0, 316, 240, 40, "", 28, Color.White);
         return card;
     }
 

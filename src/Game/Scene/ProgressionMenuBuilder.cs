@@ -47,9 +47,9 @@ public static class ProgressionMenuBuilder
         for (var i = 0; i < names.Length; i++)
         {
             var index = i;
-            var tab = UiBuild.Button(scene, names[i] + " Tab", bar, 30 + i * 350, 15, 320, 130, "button_round");
+            var tab = UiBuild.Button(scene, names[i] + " Tab", bar, 30 + i * 350, 15, 320, 130, "button_secondary");
             UiBuild.Icon(scene, "Icon", tab.Transform, icons[i], 20, 15, 100);
-            UiBuild.Label(scene, "Caption", tab.Transform, 120, 25, 190, 80, names[i], 44, Color.White);
+            UiBuild.Label(scene, "Caption", tab.Transform, 125, 25, 180, 80, names[i], 40, Color.White);
             tab.OnClick.AddListener(() => Show(index));
         }
     }

@@ -18,17 +18,19 @@ public static class QuestPanelBuilder
         UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Daily Quests", 64, Color.White);
 
         var panel = UiBuild.Button(scene, "Daily Quests", screen, 60, 300, 960, 420, "panel");
+        // The panel is the claim control but reads as a panel while its quest is still counting: no grey disabled tint.
+        panel.DisabledColor = Color.White;
         panel.OnClick.AddListener(manager.OnQuestButtonClick);
         manager.dailyQuestsUI = panel;
-        UiBuild.Icon(scene, "Quest Icon", panel.Transform, "icon_quest", 40, 40, 120);
+        UiBuild.Icon(scene, "Quest Icon", panel.Transform, "icon_quest", 60, 40, 120);
         manager.questTitleText = UiBuild.Label(scene, "Quest Title", panel.Transform, 190, 40, 730, 90, "", 56, UiBuild.Ink,
             Engine.Rendering.TextAlignment.Left);
-        manager.questDescriptionText = UiBuild.Label(scene, "Quest Description", panel.Transform, 40, 180, 880, 110, "", 44,
+        manager.questDescriptionText = UiBuild.Label(scene, "Quest Description", panel.Transform, 60, 180, 840, 110, "", 44,
             UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
-        UiBuild.Icon(scene, "Diamond", panel.Transform, "icon_diamond", 40, 310, 80);
-        manager.questRewardText = UiBuild.Label(scene, "Quest Reward", panel.Transform, 130, 310, 200, 80, "", 48, UiBuild.Ink,
+        UiBuild.Icon(scene, "Diamond", panel.Transform, "icon_diamond", 60, 300, 80);
+        manager.questRewardText = UiBuild.Label(scene, "Quest Reward", panel.Transform, 150, 300, 200, 80, "", 48, UiBuild.Ink,
             Engine.Rendering.TextAlignment.Left);
-        var claim = UiBuild.Rect(scene, "Claim Hint", panel.Transform, 600, 300, 320, 100);
+        var claim = UiBuild.Rect(scene, "Claim Hint", panel.Transform, 580, 290, 320, 100);
         UiBuild.Art(claim, "button_primary").RaycastTarget = false;
         UiBuild.Icon(scene, "Check", claim, "icon_check", 15, 15, 70);
         UiBuild.Label(scene, "Claim Caption", claim, 90, 10, 210, 80, "Claim", 48, Color.White);

@@ -72,36 +72,39 @@ public static class UpgradeScreenBuilder
         buy.OnClick.AddListener(button.OnButtonClick);
     }
 
-    /// <summary>One kind's card: icon, name, health and damage, attack type and effect, DNA price, and the unlock control.</summary>
+    /// <summary>
+    /// One kind's card on the unlock card art (its 200 x 260 canvas drawn at 1.5 times): type and effect in the
+    /// two top sockets, icon, name and the three numbers in the well, the unlock control on the price band.
+    /// </summary>
     private static UnlockCard UnlockCardTemplate(Scene scene)
     {
         var template = scene.CreateTemplate<RectTransform>("Unlock Card");
         var rt = (RectTransform)template.Transform;
-        rt.SizeDelta = new Vector2(300, 420);
+        rt.SizeDelta = new Vector2(300, 390);
         UiBuild.Art(rt, "card_unlock");
         var card = template.AddComponent<UnlockCard>();
-        card.icon = UiBuild.Icon(scene, "Icon", rt, "unit_0_0", 60, 20, 180);
-        card.typeIcon = UiBuild.Icon(scene, "Type", rt, "icon_type_close", 15, 15, 60);
-        card.effectIcon = UiBuild.Icon(scene, "Effect", rt, "icon_effect_none", 225, 15, 60);
-        card.nameTxt = UiBuild.Label(scene, "Name", rt, 10, 200, 280, 50, "", 36, UiBuild.Ink);
-        UiBuild.Icon(scene, "Health Icon", rt, "icon_upgrade_health", 15, 255, 40);
-        card.hpText = UiBuild.Label(scene, "Health", rt, 55, 252, 80, 46, "", 32, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
-        UiBuild.Icon(scene, "Damage Icon", rt, "icon_type_close", 150, 255, 40);
-        card.dmgText = UiBuild.Label(scene, "Damage", rt, 190, 252, 100, 46, "", 32, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
-        UiBuild.Icon(scene, "DNA Icon", rt, "icon_dna", 15, 300, 40);
-        card.dnaCostText = UiBuild.Label(scene, "DNA Cost", rt, 55, 297, 120, 46, "", 32, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
+        card.typeIcon = UiBuild.Icon(scene, "Type", rt, "icon_type_close", 20, 20, 50);
+        card.effectIcon = UiBuild.Icon(scene, "Effect", rt, "icon_effect_none", 230, 20, 50);
+        card.icon = UiBuild.Icon(scene, "Icon", rt, "unit_0_0", 90, 40, 120);
+        card.nameTxt = UiBuild.Label(scene, "Name", rt, 40, 160, 220, 42, "", 34, UiBuild.Ink);
+        UiBuild.Icon(scene, "Health Icon", rt, "icon_upgrade_health", 38, 210, 30);
+        card.hpText = UiBuild.Label(scene, "Health", rt, 70, 207, 50, 36, "", 28, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
+        UiBuild.Icon(scene, "Damage Icon", rt, "icon_type_close", 115, 210, 30);
+        card.dmgText = UiBuild.Label(scene, "Damage", rt, 147, 207, 50, 36, "", 28, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
+        UiBuild.Icon(scene, "DNA Icon", rt, "icon_dna", 192, 210, 30);
+        card.dnaCostText = UiBuild.Label(scene, "DNA Cost", rt, 224, 207, 50, 36, "", 28, UiBuild.Ink, Engine.Rendering.TextAlignment.Left);
 
-        var unlock = UiBuild.Button(scene, "Unlock", rt, 20, 345, 260, 65, "button_secondary");
+        var unlock = UiBuild.Button(scene, "Unlock", rt, 25, 290, 250, 72, "button_secondary");
         card.unlockButton = unlock;
         unlock.OnClick.AddListener(card.Unlock);
         var locked = UiBuild.Stretch(scene, "Locked", unlock.Transform);
-        UiBuild.Icon(scene, "Lock", locked, "icon_lock", 10, 7, 50);
-        UiBuild.Icon(scene, "Coin", locked, "icon_coin", 70, 10, 45);
-        card.unlockCostText = UiBuild.Label(scene, "Unlock Cost", locked, 120, 5, 130, 55, "", 36, Color.White);
+        UiBuild.Icon(scene, "Lock", locked, "icon_lock", 14, 11, 50);
+        UiBuild.Icon(scene, "Coin", locked, "icon_coin", 70, 14, 44);
+        card.unlockCostText = UiBuild.Label(scene, "Unlock Cost", locked, 115, 8, 125, 56, "", 36, Color.White);
         card.buttonLockedTransform = locked.GameObject;
         var open = UiBuild.Stretch(scene, "Unlocked", unlock.Transform);
-        UiBuild.Icon(scene, "Check", open, "icon_check", 10, 7, 50);
-        UiBuild.Label(scene, "Unlocked Caption", open, 65, 5, 185, 55, "Unlocked", 34, Color.White);
+        UiBuild.Icon(scene, "Check", open, "icon_check", 14, 11, 50);
+        UiBuild.Label(scene, "Unlocked Caption", open, 68, 8, 172, 56, "Unlocked", 34, Color.White);
         card.buttonUnlockedTransform = open.GameObject;
         return card;
     }
