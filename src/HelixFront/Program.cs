@@ -1,6 +1,8 @@
 using HelixFront;
 using HelixFront.App;
+using HelixFront.App.Gallery;
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 
@@ -27,15 +29,36 @@ if (!content.IsUsable)
 
 // Disposing the store flushes what is still pending, so every way out of this block saves.
 using var store = new SqliteKeyValueStore(dataDir, log);
+using var scene = new Scene(new SceneServices { Log = log, Store = store });
+if (options.Scene == "gallery")
+    GalleryScene.Build(scene);
+
+// Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
+using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
+scene.Drawing.ArtSizes = art;
+IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(log) : new SceneFrameSource(scene);
 if (options.Headless)
 {
-    using var scene = new Scene(new SceneServices { Log = log, Store = store });
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
-        scene.Step(1 / 60.0);
+        source.Step(1 / 60.0);
     log.Info("Ran {0} frames headless", frames);
     return 0;
 }
-
-Console.Error.WriteLine("HelixFront: the desktop window is not available in this build yet; use --headless");
-return 1;
+var isScene = source is SceneFrameSource;
+return DesktopHost.RunWindow(source, new DesktopHostOptions
+{
+    WindowWidth = options.WindowWidth,
+    WindowHeight = options.WindowHeight,
+    Fullscreen = options.Fullscreen,
+    ScreenshotPath = options.Screenshot,
+    Frames = options.Frames ?? (options.Screenshot is null ? null : 1),
+    Art = art,
+    HandleFullscreenKeys = !isScene,
+    PasteAsText = !isScene,
+}, log, host =>
+{
+    scene.Input.Clipboard = new SdlClipboard();
+    if (host.TextMeasurer is { } measurer)
+        scene.Drawing.TextMeasurer = measurer;
+});
