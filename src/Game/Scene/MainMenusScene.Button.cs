@@ -18,6 +18,8 @@ public static partial class MainMenusScene
 
         var selected = Stretched(scene, "Selected", rt, 10);
         Picture(selected, "navbar_tab_selected").PreserveAspect = false;
+        // Only the selection shows it; the bar's first move selects the initial tab.
+        selected.GameObject.SetActive(false);
         var available = Stretched(scene, "Available", rt);
 
         var iconRect = Rect(scene, "Icon", rt);
