@@ -56,6 +56,9 @@ public sealed partial class UIAnimation
         }
         if (group is null)
             return imageFade;
+        // Outside the sequence nothing else stops it; a restart must not leave two fades fighting over the image.
+        _imageFade.Kill();
+        _imageFade = imageFade ?? default;
         group.Alpha = a.fadeStart;
         return group.TweenAlpha(a.fadeEnd, Duration).SetEase(a.EaseType);
     }

@@ -34,6 +34,8 @@ public sealed partial class UIAnimation : Component
     public Sequence sequence;
     public Routine? WaitAndTrigger;
 
+    private Tween _imageFade;
+
     protected override void OnEnable()
     {
         sequence.Kill();
