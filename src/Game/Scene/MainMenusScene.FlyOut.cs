@@ -6,7 +6,7 @@ namespace HelixFront;
 
 public static partial class MainMenusScene
 {
-    public static readonly Color FlyTextColor = new(1f, 0.83f, 0.36f);
+    public static readonly Color FlyTextColor = Color.White;
 
     /// <summary>The top layer of the canvas where reward icons and texts fly, and where they are parked when idle.</summary>
     private static GenericRewardAnimator BuildFlyOutLayer(Scene scene, RectTransform root)

@@ -24,6 +24,7 @@ public static partial class MainMenusScene
     public const float IconSelectedScale = 1.25f;
     public const int CanvasSortOrder = 10;
 
+    /// <summary>The navy of the bar's art, drawn untinted.</summary>
     public static readonly Color BarColor = new(0.176f, 0.310f, 0.549f);
     public static readonly Color TitleColor = Color.White;
 
@@ -66,7 +67,7 @@ public static partial class MainMenusScene
         bar.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         bar.SizeDelta = new Vector2(0, BarHeight);
         bar.AnchoredPosition = Vector2.Zero;
-        bar.GameObject.AddComponent<Image>(i => { i.Sprite = "navbar_back"; i.Color = BarColor; });
+        bar.GameObject.AddComponent<Image>(i => i.Sprite = "navbar_back");
         bar.GameObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.ChildControlWidth = true;
@@ -111,7 +112,8 @@ public static partial class MainMenusScene
     private static float TooltipShift(int index, int count) =>
         index == 0 ? 70f : index == count - 1 ? -70f : 0f;
 
-    internal static RectTransform Rect(Scene scene, string name, Transform parent) =>
+    /// <summary>A new rectangle object under <paramref name="parent"/>, centred and 100 units square until placed.</summary>
+    public static RectTransform Rect(Scene scene, string name, Transform parent) =>
         (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
 
     private static RectTransform Stretched(Scene scene, string name, Transform parent, float inset = 0)
