@@ -6,6 +6,10 @@ namespace HelixFront;
 /// <summary>What <see cref="MainMenusScene.Build"/> made, for the code that wires screens to it and for tests.</summary>
 public sealed class MainMenusObjects
 {
+    /// <summary>
+    /// The manager this build made. After a scene load the one kept from before stays registered and this one
+    /// destroys itself, so code that outlives a load reaches the bar through <see cref="NavBarManager.Instance"/>.
+    /// </summary>
     public required NavBarManager Manager { get; init; }
     public required NavBarView View { get; init; }
     public required Canvas Canvas { get; init; }
