@@ -14,6 +14,7 @@ public static class CardsScreenBuilder
     public static CardsManager Build(Scene scene, Transform parent, IEnumerable<UpgradeCardSO> cards)
     {
         var screen = UiBuild.Stretch(scene, "Cards Screen", parent);
+        UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<CardsManager>();
         manager.cardsSO.AddRange(cards);
         UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Cards", 64, Color.White);

@@ -4,53 +4,35 @@ using HelixFront.Engine.Gui;
 namespace HelixFront;
 
 /// <summary>
-/// The between-battle menus of the progression: upgrades, cards and daily quests, one shown at a time, with a
-/// row of plain tab buttons at the bottom until the navigation bar replaces them. Each screen stays active
-/// and is hidden through its canvas group, so its manager finds its widgets at start-up. The three managers
-/// are wired into <paramref name="game"/> for its start-up order.
+/// Plugs the progression screens into the main menus: the upgrade screen, the card collection and the daily
+/// quest panel take the places of the Upgrade, Cards and Challenge menus, and their three managers are wired
+/// into <see cref="GameManager"/> for its start-up order. Used as
+/// <c>MainMenusScene.Build(scene, ProgressionMenuBuilder.WithProgressionScreens(MainMenusScene.DefaultMenus(), game, content))</c>.
 /// </summary>
 public static class ProgressionMenuBuilder
 {
-    public const float TabBarHeight = 160;
+    public static readonly Color Background = new(0.18f, 0.31f, 0.55f);
 
-    public static void Build(Scene scene, Transform canvas, GameManager game, GameContent content)
+    public static MenuSlot[] WithProgressionScreens(IReadOnlyList<MenuSlot> menus, GameManager game, GameContent content)
     {
-        var area = UiBuild.Rect(scene, "Progression Menus", canvas, 0, 0, 1080, 1920 - TabBarHeight);
-        UiBuild.Art(area, null, new Color(0.18f, 0.31f, 0.55f)).RaycastTarget = false;
-        var upgrades = UpgradeScreenBuilder.Build(scene, area);
-        var cards = CardsScreenBuilder.Build(scene, area, content.Cards);
-        var quests = QuestPanelBuilder.Build(scene, area, content.Quests);
-        game.upgradeManager = upgrades;
-        game.cardsManager = cards;
-        game.questManager = quests;
-
-        var screens = new[] { upgrades.GameObject, cards.GameObject, quests.GameObject };
-        var groups = new CanvasGroup[screens.Length];
-        for (var i = 0; i < screens.Length; i++)
-            groups[i] = screens[i].AddComponent<CanvasGroup>();
-        void Show(int shown)
+        var result = new MenuSlot[menus.Count];
+        for (var i = 0; i < menus.Count; i++)
         {
-            for (var i = 0; i < groups.Length; i++)
+            var slot = menus[i];
+            result[i] = slot.Type switch
             {
-                var on = i == shown;
-                groups[i].Alpha = on ? 1 : 0;
-                groups[i].Interactable = on;
-                groups[i].BlocksRaycasts = on;
-            }
+                ScrollMenuType.Upgrade => slot with { BuildScreen = (scene, area) => Screen(UpgradeScreenBuilder.Build(scene, area), m => game.upgradeManager = m) },
+                ScrollMenuType.Cards => slot with { BuildScreen = (scene, area) => Screen(CardsScreenBuilder.Build(scene, area, content.Cards), m => game.cardsManager = m) },
+                ScrollMenuType.Challenge => slot with { BuildScreen = (scene, area) => Screen(QuestPanelBuilder.Build(scene, area, content.Quests), m => game.questManager = m) },
+                _ => slot,
+            };
         }
-        Show(0);
+        return result;
+    }
 
-        var bar = UiBuild.Rect(scene, "Tabs", canvas, 0, 1920 - TabBarHeight, 1080, TabBarHeight);
-        UiBuild.Art(bar, "navbar_back");
-        string[] names = ["Upgrades", "Cards", "Quests"];
-        string[] icons = ["icon_upgrades", "icon_cards", "icon_quest"];
-        for (var i = 0; i < names.Length; i++)
-        {
-            var index = i;
-            var tab = UiBuild.Button(scene, names[i] + " Tab", bar, 30 + i * 350, 15, 320, 130, "button_secondary");
-            UiBuild.Icon(scene, "Icon", tab.Transform, icons[i], 20, 15, 100);
-            UiBuild.Label(scene, "Caption", tab.Transform, 125, 25, 180, 80, names[i], 40, Color.White);
-            tab.OnClick.AddListener(() => Show(index));
-        }
+    private static GameObject Screen<T>(T manager, Action<T> wire) where T : Component
+    {
+        wire(manager);
+        return manager.GameObject;
     }
 }

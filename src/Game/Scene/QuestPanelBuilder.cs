@@ -13,6 +13,7 @@ public static class QuestPanelBuilder
     public static QuestManager Build(Scene scene, Transform parent, IEnumerable<DailyQuestSO> quests)
     {
         var screen = UiBuild.Stretch(scene, "Quest Screen", parent);
+        UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<QuestManager>();
         manager.possibleQuests.AddRange(quests);
         UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Daily Quests", 64, Color.White);

@@ -14,6 +14,7 @@ public static class UpgradeScreenBuilder
     public static UpgradeManager Build(Scene scene, Transform parent)
     {
         var screen = UiBuild.Stretch(scene, "Upgrade Screen", parent);
+        UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<UpgradeManager>();
         UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Upgrades", 64, Color.White);
 

@@ -34,13 +34,18 @@ public sealed partial class UpgradeManager
     public void CreateInstance() => Singleton<UpgradeManager>.RegisterOrDestroy(this);
 
     /// <summary>
-    /// Finds the upgrade buttons and draws them from the loaded profile at once: a button's own start may
-    /// come before the profile is loaded, and nothing else redraws it before the first coin change.
+    /// Finds the upgrade buttons on this object and its active descendants, and draws them from the loaded
+    /// profile at once: a button's own start may come before the profile is loaded (or, on a screen the menus
+    /// keep hidden, long after), and nothing else redraws it before the first coin change.
     /// </summary>
     public void Init()
     {
         _upgradeButtons.Clear();
-        _upgradeButtons.AddRange(GameObject.GetComponentsInChildren<UpgradeButton>());
+        // This object's own flag is left out: the navigation hides and shows the screen it sits on.
+        GameObject.GetComponents(_upgradeButtons);
+        foreach (var child in Transform.Children)
+            if (child.GameObject.ActiveSelf)
+                _upgradeButtons.AddRange(child.GameObject.GetComponentsInChildren<UpgradeButton>());
         foreach (var button in _upgradeButtons)
             button.UpdateButton();
         InitUnlockCards();

@@ -31,18 +31,18 @@ public class ProgressionScreensArtTests
     }
 
     [Fact]
-    public void The_tabs_show_one_screen_at_a_time_and_a_hidden_screen_takes_no_taps()
+    public void The_navigation_bar_shows_one_screen_at_a_time_and_a_hidden_screen_takes_no_taps()
     {
         using var w = new ProgressionWorld(seed: s => s.SetInt("Player_Diamonds", 100));
         var draw = w.Cards.drawCardButtons[0];
-        // The cards screen is hidden behind the upgrade screen at start: a tap where its button sits reaches nothing.
-        w.Scene.Input.Tap(draw.button!);
+        // The game opens on the battle menu: a tap where the cards screen's button would be reaches nothing.
+        Assert.False(w.Cards.GameObject.ActiveSelf);
+        w.Scene.Input.Tap(w.Scene.Drawing.GetTargetCenter((RectTransform)draw.button!.Transform));
         w.Step();
         Assert.Equal(100, w.Game.DiamondsCount);
-        w.Tap(draw.button!);
+        w.Tap(draw.button);
         Assert.Equal(75, w.Game.DiamondsCount);
-        Assert.Equal((0f, 1f, 0f), (w.Upgrades.GetComponent<CanvasGroup>()!.Alpha, w.Cards.GetComponent<CanvasGroup>()!.Alpha,
-            w.Quests.GetComponent<CanvasGroup>()!.Alpha));
+        Assert.Equal((false, true, false), (w.Upgrades.GameObject.ActiveSelf, w.Cards.GameObject.ActiveSelf, w.Quests.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -35,10 +35,8 @@ internal sealed class ProgressionWorld : IDisposable
             Random = random ?? new SeededRandom(randomSeed),
         }) { RethrowExceptions = true };
         Scene.CreateObject("Resources").AddComponent<ResourcesManager>(r => r.Apply(Content));
-        var canvas = Scene.CreateObject<RectTransform>("Canvas");
-        canvas.AddComponent<Canvas>();
         Game = Scene.CreateObject("Game").AddComponent<GameManager>(g => g.Type = type);
-        ProgressionMenuBuilder.Build(Scene, canvas.Transform, Game, Content);
+        Menus = MainMenusScene.Build(Scene, ProgressionMenuBuilder.WithProgressionScreens(MainMenusScene.DefaultMenus(), Game, Content));
         Step();
     }
 
@@ -51,6 +49,7 @@ internal sealed class ProgressionWorld : IDisposable
     public GameContent Content { get; }
     public Scene Scene { get; }
     public GameManager Game { get; }
+    public MainMenusObjects Menus { get; }
     public CardsManager Cards => Game.cardsManager!;
     public UpgradeManager Upgrades => Game.upgradeManager!;
     public QuestManager Quests => Game.questManager!;
@@ -61,7 +60,7 @@ internal sealed class ProgressionWorld : IDisposable
             Scene.Step(1 / 60.0);
     }
 
-    /// <summary>Shows a screen with its tab, then taps a control on it as a player would, and lets the frame run.</summary>
+    /// <summary>Opens a control's menu with the navigation bar, then taps the control as a player would, and lets the frame run.</summary>
     public void Tap(Component control)
     {
         ShowScreenOf(control);
@@ -71,10 +70,12 @@ internal sealed class ProgressionWorld : IDisposable
 
     public void ShowScreenOf(Component control)
     {
-        var tab = control.GetComponentInParent<CardsManager>() is not null ? "Cards Tab"
-            : control.GetComponentInParent<QuestManager>() is not null ? "Quests Tab"
-            : "Upgrades Tab";
-        Scene.Input.Tap(Scene.FindObject(tab)!.GetComponent<Button>()!);
+        var menu = control.GetComponentInParent<CardsManager>() is not null ? ScrollMenuType.Cards
+            : control.GetComponentInParent<QuestManager>() is not null ? ScrollMenuType.Challenge
+            : ScrollMenuType.Upgrade;
+        if (NavBarManager.Instance?.CurrentMenuType == menu)
+            return;
+        Scene.Input.Tap(Menus.Buttons[menu]);
         Step();
     }
 

@@ -108,6 +108,8 @@ public class UpgradeCardsTests
             s.SetInt("Player_Diamonds", diamonds);
         });
         var b = DrawButton(w, count);
+        // Its captions are set when it first starts, which is when its menu is first opened.
+        w.ShowScreenOf(b);
         Assert.Equal((interactable, defaultFace, fullFace), (b.button!.Interactable, b.defaultButton!.ActiveSelf, b.fullButton!.ActiveSelf));
         if (fullText is not null)
             Assert.Equal(fullText, b.fullButtonText!.Value);
@@ -170,6 +172,7 @@ public class UpgradeCardsTests
         using var w = new ProgressionWorld(seed: s => s.SetInt("Player_Diamonds", 24));
         DrawButton(w, 1).OnClick();
         var card = w.Cards._cards[0];
+        w.ShowScreenOf(card);
         Assert.False(card.giveButton!.Enabled);
         w.Tap(card.giveButton);
         Assert.Equal((24, 0), (w.Game.DiamondsCount, w.Cards.CardsLevel.Sum()));
