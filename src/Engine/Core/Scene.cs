@@ -33,6 +33,7 @@ public sealed partial class Scene : IDisposable
         Store = services.Store;
         Screen = services.Screen;
         Routines = new RoutineRunner(Time, Log);
+        AddSystem(Physics);
         CreateSystems();
     }
 
