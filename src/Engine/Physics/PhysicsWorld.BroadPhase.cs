@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
         {
             var collider = _colliders[i];
             // A destroyed object is gone for the game at once, though it leaves the world only at the end of the frame.
-            if (collider.GameObject.IsDestroyed || !collider.TryComputeShape(out var shape))
+            if (collider.IsDestroyed || !collider.TryComputeShape(out var shape))
                 continue;
             ref var p = ref _proxies[_proxyCount];
             p.Shape = shape;

@@ -49,18 +49,27 @@ public sealed partial class PhysicsWorld
 
     private void DeliverEnter(ref TriggerEvent e)
     {
-        var index = e.PairIndex;
         if (!PairStands(e))
             return;
         var a = e.A;
         var b = e.B;
         CallSide(a, b, enter: true, e);
-        if (_pairs[index].Key == e.Key)
-            _pairs[index].NotifiedA = true;
+        MarkNotified(e.Key, sideA: true);
         if (!PairStands(e))
             return;
         CallSide(b, a, enter: true, e);
-        if (_pairs[index].Key == e.Key)
+        MarkNotified(e.Key, sideA: false);
+    }
+
+    /// <summary>The pair list does not change during delivery, but the step's removals may have moved the pair since it was found.</summary>
+    private void MarkNotified(ulong key, bool sideA)
+    {
+        var index = _pairMap.Find(key);
+        if (index < 0)
+            return;
+        if (sideA)
+            _pairs[index].NotifiedA = true;
+        else
             _pairs[index].NotifiedB = true;
     }
 

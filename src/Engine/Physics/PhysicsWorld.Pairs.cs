@@ -43,7 +43,6 @@ public sealed partial class PhysicsWorld
         e.B = b;
         e.IdA = idA;
         e.IdB = idB;
-        e.PairIndex = index;
     }
 
     /// <summary>Ends the pairs this step did not find.</summary>
@@ -87,7 +86,6 @@ public sealed partial class PhysicsWorld
             e.B = pair.B;
             e.IdA = pair.IdA;
             e.IdB = pair.IdB;
-            e.PairIndex = -1;
             e.ToA = pair.NotifiedA;
             e.ToB = pair.NotifiedB;
         }

@@ -10,9 +10,6 @@ internal struct TriggerEvent
     public int IdA;
     public int IdB;
 
-    /// <summary>Enter: where the pair sits in the pair list. Exit: unused.</summary>
-    public int PairIndex;
-
     /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
     public bool ToA;
     public bool ToB;
