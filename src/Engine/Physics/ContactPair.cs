@@ -1,21 +1,23 @@
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// Two colliders that overlap, A being the one registered first. The registration numbers are kept so a pair
-/// whose collider left the world (and maybe came back as a new registration) is recognised as ended.
+/// Two colliders that overlap: A registered before B. The registration numbers are kept so a pair whose
+/// collider left the world (and maybe came back as a new registration) is recognised as ended.
 /// </summary>
 internal struct ContactPair
 {
+    /// <summary>B's registration number in the high half, A's in the low half: the order pair lists are kept in.</summary>
     public ulong Key;
     public Collider2D A;
     public Collider2D B;
-    public int IdA;
-    public int IdB;
-    public int LastSeen;
 
     /// <summary>Whether each side's listeners were told of the enter; only they are told of the exit.</summary>
     public bool NotifiedA;
     public bool NotifiedB;
 
-    public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)lowId << 32) | (uint)highId;
+    public int IdA => (int)(uint)Key;
+
+    public int IdB => (int)(Key >> 32);
+
+    public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)highId << 32) | (uint)lowId;
 }

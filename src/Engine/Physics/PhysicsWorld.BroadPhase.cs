@@ -1,9 +1,10 @@
 namespace HelixFront.Engine.Physics;
 
-// The broad phase: every registered collider becomes a proxy with its world shape and cell range, and each
-// proxy is inserted into a spatial hash after it has been tested against the proxies already in its cells.
-// A pair sharing several cells is tested only in the cell holding the lower-left corner of the overlap of
-// their cell ranges.
+// The broad phase. Every registered collider becomes a proxy with its world shape and cell range, in
+// registration order. Each proxy is tested against the proxies before it in its cells of a spatial hash, then
+// inserted there; a pair sharing several cells is tested only in the first column and row they share.
+// Oversized proxies stay out of the grid and are tested against every earlier proxy. The partners found for a
+// proxy all registered before it; sorted, they extend the step's pair list in key order.
 public sealed partial class PhysicsWorld
 {
     /// <summary>A proxy spanning more cells than this is tested against every other proxy instead.</summary>
@@ -20,62 +21,80 @@ public sealed partial class PhysicsWorld
     private int _entryCount;
     private int[] _heads = new int[512];
     private int _headMask = 511;
+    private int[] _partners = new int[32];
+    private int _partnerCount;
 
     private void FindPairs()
     {
-        _stamp++;
         var cellEntries = BuildProxies();
         PrepareGrid(cellEntries);
+        BeginFound();
         var proxies = _proxies;
         for (var i = 0; i < _proxyCount; i++)
         {
+            _partnerCount = 0;
             if (proxies[i].Oversized)
-                continue;
-            var cx0 = proxies[i].Cx0;
-            var cx1 = proxies[i].Cx1;
-            var cy0 = proxies[i].Cy0;
-            var cy1 = proxies[i].Cy1;
-            for (var cy = cy0; cy <= cy1; cy++)
             {
-                for (var cx = cx0; cx <= cx1; cx++)
-                {
-                    var bucket = Bucket(cx, cy);
-                    for (var e = _heads[bucket]; e >= 0; e = _entries[e].Next)
-                    {
-                        ref var entry = ref _entries[e];
-                        if (entry.Cx != cx || entry.Cy != cy)
-                            continue;
-                        var j = entry.Proxy;
-                        if (Math.Max(cx0, proxies[j].Cx0) != cx || Math.Max(cy0, proxies[j].Cy0) != cy)
-                            continue;
-                        TestPair(ref proxies[i], ref proxies[j]);
-                    }
-                    ref var added = ref _entries[_entryCount];
-                    added.Cx = cx;
-                    added.Cy = cy;
-                    added.Proxy = i;
-                    added.Next = _heads[bucket];
-                    _heads[bucket] = _entryCount++;
-                }
+                for (var j = 0; j < i; j++)
+                    TestPair(i, j);
             }
+            else
+            {
+                FindInGrid(i);
+                for (var k = 0; k < _oversizedCount && _oversized[k] < i; k++)
+                    TestPair(i, _oversized[k]);
+            }
+            if (_partnerCount > 0)
+                AddFound(i);
         }
-        for (var k = 0; k < _oversizedCount; k++)
+        MergePairs();
+    }
+
+    private void FindInGrid(int i)
+    {
+        ref var p = ref _proxies[i];
+        var cx0 = p.Cx0;
+        var cy0 = p.Cy0;
+        var cx1 = p.Cx1;
+        var cy1 = p.Cy1;
+        for (var cy = cy0; cy <= cy1; cy++)
         {
-            var o = _oversized[k];
-            for (var j = 0; j < _proxyCount; j++)
+            for (var cx = cx0; cx <= cx1; cx++)
             {
-                if (j == o || (proxies[j].Oversized && j < o))
-                    continue;
-                TestPair(ref proxies[o], ref proxies[j]);
+                var bucket = Bucket(cx, cy);
+                for (var e = _heads[bucket]; e >= 0; e = _entries[e].Next)
+                {
+                    ref var entry = ref _entries[e];
+                    if (entry.Cx != cx || entry.Cy != cy)
+                        continue;
+                    // Test the pair only in the first column and the first row that both proxies cover.
+                    if ((cx != cx0 && (entry.Edges & 1) == 0) || (cy != cy0 && (entry.Edges & 2) == 0))
+                        continue;
+                    if (p.Shape.MaxX < entry.MinX || entry.MaxX < p.Shape.MinX
+                        || p.Shape.MaxY < entry.MinY || entry.MaxY < p.Shape.MinY)
+                        continue;
+                    TestPair(i, entry.Proxy);
+                }
+                ref var added = ref _entries[_entryCount];
+                added.Cx = cx;
+                added.Cy = cy;
+                added.Proxy = i;
+                added.Next = _heads[bucket];
+                added.MinX = p.Shape.MinX;
+                added.MinY = p.Shape.MinY;
+                added.MaxX = p.Shape.MaxX;
+                added.MaxY = p.Shape.MaxY;
+                added.Edges = (cx == cx0 ? 1 : 0) | (cy == cy0 ? 2 : 0);
+                _heads[bucket] = _entryCount++;
             }
         }
-        EndPairs();
-        _removalsPending = false;
     }
 
     /// <summary>Fills the proxies for this step and returns how many grid entries they need.</summary>
     private int BuildProxies()
     {
+        if (_colliderHoles > 0)
+            CloseColliderHoles();
         if (_proxies.Length < _colliderCount)
             Array.Resize(ref _proxies, Math.Max(_colliderCount, _proxies.Length * 2));
         _proxyCount = 0;
@@ -85,7 +104,7 @@ public sealed partial class PhysicsWorld
         var bodyVersion = BodyVersion;
         for (var i = 0; i < _colliderCount; i++)
         {
-            var collider = _colliders[i];
+            var collider = _colliders[i]!;
             // A destroyed object is gone for the game at once, though it leaves the world only at the end of the frame.
             if (collider.IsDestroyed || !collider.TryComputeShape(out var shape))
                 continue;
@@ -150,8 +169,11 @@ public sealed partial class PhysicsWorld
         return (int)h & _headMask;
     }
 
-    private void TestPair(ref Proxy p, ref Proxy q)
+    /// <summary>Adds <paramref name="j"/> to the current proxy's partners if the two overlap and may meet.</summary>
+    private void TestPair(int i, int j)
     {
+        ref var p = ref _proxies[i];
+        ref var q = ref _proxies[j];
         if (p.Shape.MaxX < q.Shape.MinX || q.Shape.MaxX < p.Shape.MinX
             || p.Shape.MaxY < q.Shape.MinY || q.Shape.MaxY < p.Shape.MinY)
             return;
@@ -163,9 +185,8 @@ public sealed partial class PhysicsWorld
             return;
         if (!ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;
-        if (p.Id < q.Id)
-            MarkOverlap(p.Collider, p.Id, q.Collider, q.Id);
-        else
-            MarkOverlap(q.Collider, q.Id, p.Collider, p.Id);
+        if (_partnerCount == _partners.Length)
+            Array.Resize(ref _partners, _partners.Length * 2);
+        _partners[_partnerCount++] = j;
     }
 }

@@ -2,16 +2,15 @@ using HelixFront.Engine.Core;
 
 namespace HelixFront.Engine.Physics;
 
-// Delivery: the events of a step are sorted (exits first, then by registration numbers), then each goes to the
-// listeners of side A (told about B) and of side B (told about A). A side's listeners are the components of the
-// collider's object and, if the attached body sits on another object, of that object. Every call is preceded by
-// a check that the listener is still live and, for an enter, that the pair still stands.
+// Delivery: the exits of a step, then its enters, each in pair-list order. An event goes to the listeners of
+// side A (told about B), then of side B (told about A). A side's listeners are the components of the collider's
+// object and, if the attached body sits on another object, of that object. Every call is preceded by a check
+// that the listener is still live and, for an enter, that the pair still stands. Colliders that leave during
+// the callbacks are swept out after the batch, and their exits form the next batch.
 public sealed partial class PhysicsWorld
 {
     /// <summary>Rounds of delivery after which colliders that keep leaving inside callbacks wait for the next step.</summary>
     private const int MaxDeliveryRounds = 16;
-
-    private static readonly Comparison<TriggerEvent> EventOrder = TriggerEvent.Compare;
 
     private bool _delivering;
 
@@ -24,53 +23,43 @@ public sealed partial class PhysicsWorld
             {
                 if (_removalsPending)
                     SweepRemoved();
-                if (_eventCount == 0)
+                if (_exitCount == 0 && _enterCount == 0)
                     break;
-                var count = _eventCount;
-                _events.AsSpan(0, count).Sort(EventOrder);
-                for (var i = 0; i < count; i++)
-                {
-                    ref var e = ref _events[i];
-                    if (e.IsEnter)
-                        DeliverEnter(ref e);
-                    else
-                        DeliverExit(ref e);
-                }
-                // Callbacks cannot add events (leaving colliders are swept next round), so the batch is whole.
-                Array.Clear(_events, 0, count);
-                _eventCount = 0;
+                // Callbacks cannot add events (leaving colliders are swept next round), so both batches are whole.
+                for (var i = 0; i < _exitCount; i++)
+                    DeliverExit(ref _exits[i]);
+                for (var i = 0; i < _enterCount; i++)
+                    DeliverEnter(ref _enters[i]);
+                ClearEvents();
             }
         }
         finally
         {
             _delivering = false;
+            ClearEvents();
         }
+    }
+
+    private void ClearEvents()
+    {
+        Array.Clear(_exits, 0, _exitCount);
+        _exitCount = 0;
+        Array.Clear(_enters, 0, _enterCount);
+        _enterCount = 0;
     }
 
     private void DeliverEnter(ref TriggerEvent e)
     {
         if (!PairStands(e))
             return;
-        var a = e.A;
-        var b = e.B;
-        CallSide(a, b, enter: true, e);
-        MarkNotified(e.Key, sideA: true);
+        CallSide(e.A, e.B, enter: true, e);
+        if (_pairs[e.PairIndex].Key == e.Key)
+            _pairs[e.PairIndex].NotifiedA = true;
         if (!PairStands(e))
             return;
-        CallSide(b, a, enter: true, e);
-        MarkNotified(e.Key, sideA: false);
-    }
-
-    /// <summary>The pair list does not change during delivery, but the step's removals may have moved the pair since it was found.</summary>
-    private void MarkNotified(ulong key, bool sideA)
-    {
-        var index = _pairMap.Find(key);
-        if (index < 0)
-            return;
-        if (sideA)
-            _pairs[index].NotifiedA = true;
-        else
-            _pairs[index].NotifiedB = true;
+        CallSide(e.B, e.A, enter: true, e);
+        if (_pairs[e.PairIndex].Key == e.Key)
+            _pairs[e.PairIndex].NotifiedB = true;
     }
 
     private void DeliverExit(ref TriggerEvent e)
@@ -81,7 +70,7 @@ public sealed partial class PhysicsWorld
             CallSide(e.B, e.A, enter: false, e);
     }
 
-    /// <summary>Both colliders are still the registrations the pair was found with, and neither object is destroyed.</summary>
+    /// <summary>Both colliders are still the registrations the pair was found with, and neither is destroyed.</summary>
     private static bool PairStands(in TriggerEvent e) =>
         e.A.RegistrationId == e.IdA && e.B.RegistrationId == e.IdB && !e.A.IsDestroyed && !e.B.IsDestroyed;
 
@@ -99,9 +88,9 @@ public sealed partial class PhysicsWorld
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ITriggerListener listener)
-                continue;
             var component = components[i];
+            if (component is not ITriggerListener listener)
+                continue;
             if (!component.IsActiveAndEnabled || (enter && !PairStands(e)))
                 continue;
             Call(component, listener, other, enter);

@@ -1,110 +1,140 @@
 namespace HelixFront.Engine.Physics;
 
-// Pair bookkeeping: the pairs overlapping now, in a dense list indexed by a pair map. A step stamps every pair
-// it finds; a found pair that is not in the list yet is an enter, a listed pair the step did not stamp is an
-// exit. Colliders that leave between steps are swept out by registration number.
+// Pair bookkeeping. The pairs overlapping now are a list sorted by key (B's registration number, then A's).
+// A step builds the list of pairs it found in the same order, and one merge of the two lists yields the pairs
+// that go on, the enters (found, not listed) and the exits (listed, not found). Colliders that leave between
+// steps are swept out of the list by registration number. Lists are reused, so a steady scene allocates nothing.
 public sealed partial class PhysicsWorld
 {
-    private readonly PairMap _pairMap = new();
     private ContactPair[] _pairs = new ContactPair[256];
     private int _pairCount;
-    private int _stamp;
+    private ContactPair[] _spare = new ContactPair[256];
+    private ContactPair[] _found = new ContactPair[256];
+    private int _foundCount;
     private bool _removalsPending;
 
-    private TriggerEvent[] _events = new TriggerEvent[64];
-    private int _eventCount;
+    private TriggerEvent[] _exits = new TriggerEvent[64];
+    private int _exitCount;
+    private TriggerEvent[] _enters = new TriggerEvent[64];
+    private int _enterCount;
 
-    private void MarkOverlap(Collider2D a, int idA, Collider2D b, int idB)
+    private void BeginFound() => _foundCount = 0;
+
+    /// <summary>Appends the partners of proxy <paramref name="i"/>, which all registered before it, in registration order.</summary>
+    private void AddFound(int i)
     {
-        var key = ContactPair.MakeKey(idA, idB);
-        var index = _pairMap.Find(key);
-        if (index >= 0)
+        var partners = _partners;
+        for (var k = 1; k < _partnerCount; k++)
         {
-            _pairs[index].LastSeen = _stamp;
-            return;
+            var value = partners[k];
+            var m = k - 1;
+            while (m >= 0 && partners[m] > value)
+            {
+                partners[m + 1] = partners[m];
+                m--;
+            }
+            partners[m + 1] = value;
         }
-        if (_pairCount == _pairs.Length)
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-        index = _pairCount++;
-        ref var pair = ref _pairs[index];
-        pair.Key = key;
-        pair.A = a;
-        pair.B = b;
-        pair.IdA = idA;
-        pair.IdB = idB;
-        pair.LastSeen = _stamp;
-        pair.NotifiedA = false;
-        pair.NotifiedB = false;
-        _pairMap.Add(key, index);
-        ref var e = ref NewEvent();
-        e.IsEnter = true;
-        e.Key = key;
-        e.A = a;
-        e.B = b;
-        e.IdA = idA;
-        e.IdB = idB;
+        if (_found.Length < _foundCount + _partnerCount)
+            Array.Resize(ref _found, Math.Max(_foundCount + _partnerCount, _found.Length * 2));
+        ref var b = ref _proxies[i];
+        for (var k = 0; k < _partnerCount; k++)
+        {
+            ref var a = ref _proxies[partners[k]];
+            ref var pair = ref _found[_foundCount++];
+            pair.Key = ContactPair.MakeKey(a.Id, b.Id);
+            pair.A = a.Collider;
+            pair.B = b.Collider;
+            pair.NotifiedA = false;
+            pair.NotifiedB = false;
+        }
     }
 
-    /// <summary>Ends the pairs this step did not find.</summary>
-    private void EndPairs()
+    private void MergePairs()
     {
-        var i = 0;
-        while (i < _pairCount)
+        var previous = _pairs;
+        var previousCount = _pairCount;
+        if (_spare.Length < _foundCount)
+            _spare = new ContactPair[Math.Max(_foundCount, _spare.Length * 2)];
+        var next = _spare;
+        int a = 0, b = 0, n = 0;
+        while (a < previousCount || b < _foundCount)
         {
-            if (_pairs[i].LastSeen == _stamp)
-                i++;
+            var ka = a < previousCount ? previous[a].Key : ulong.MaxValue;
+            var kb = b < _foundCount ? _found[b].Key : ulong.MaxValue;
+            if (ka == kb)
+            {
+                next[n++] = previous[a++];
+                b++;
+            }
+            else if (ka < kb)
+            {
+                QueueExit(previous[a++]);
+            }
             else
-                RemovePair(i);
+            {
+                next[n] = _found[b++];
+                QueueEnter(next[n], n);
+                n++;
+            }
         }
+        Array.Clear(previous, 0, previousCount);
+        Array.Clear(_found, 0, _foundCount);
+        _foundCount = 0;
+        _spare = previous;
+        _pairs = next;
+        _pairCount = n;
+        _removalsPending = false;
     }
 
-    /// <summary>Ends the pairs of colliders that left the world since the last step.</summary>
+    /// <summary>Ends the pairs of colliders that left the world since the last step, keeping the list's order.</summary>
     private void SweepRemoved()
     {
         _removalsPending = false;
-        var i = 0;
-        while (i < _pairCount)
+        var write = 0;
+        for (var read = 0; read < _pairCount; read++)
         {
-            ref var pair = ref _pairs[i];
+            ref var pair = ref _pairs[read];
             if (pair.A.RegistrationId == pair.IdA && pair.B.RegistrationId == pair.IdB)
-                i++;
+            {
+                if (write != read)
+                    _pairs[write] = pair;
+                write++;
+            }
             else
-                RemovePair(i);
+            {
+                QueueExit(pair);
+            }
         }
+        Array.Clear(_pairs, write, _pairCount - write);
+        _pairCount = write;
     }
 
-    /// <summary>Removes the pair at <paramref name="index"/>, moving the last pair into its place, and queues its exit.</summary>
-    private void RemovePair(int index)
+    private void QueueExit(in ContactPair pair)
     {
-        ref var pair = ref _pairs[index];
-        if (pair.NotifiedA || pair.NotifiedB)
-        {
-            ref var e = ref NewEvent();
-            e.IsEnter = false;
-            e.Key = pair.Key;
-            e.A = pair.A;
-            e.B = pair.B;
-            e.IdA = pair.IdA;
-            e.IdB = pair.IdB;
-            e.ToA = pair.NotifiedA;
-            e.ToB = pair.NotifiedB;
-        }
-        _pairMap.Remove(pair.Key);
-        var last = --_pairCount;
-        if (index != last)
-        {
-            _pairs[index] = _pairs[last];
-            _pairMap.Set(_pairs[index].Key, index);
-        }
-        _pairs[last] = default;
+        if (!pair.NotifiedA && !pair.NotifiedB)
+            return;
+        if (_exitCount == _exits.Length)
+            Array.Resize(ref _exits, _exits.Length * 2);
+        ref var e = ref _exits[_exitCount++];
+        e.Key = pair.Key;
+        e.A = pair.A;
+        e.B = pair.B;
+        e.PairIndex = -1;
+        e.ToA = pair.NotifiedA;
+        e.ToB = pair.NotifiedB;
     }
 
-    private ref TriggerEvent NewEvent()
+    private void QueueEnter(in ContactPair pair, int index)
     {
-        if (_eventCount == _events.Length)
-            Array.Resize(ref _events, _events.Length * 2);
-        ref var e = ref _events[_eventCount++];
-        e = default;
-        return ref e;
+        if (_enterCount == _enters.Length)
+            Array.Resize(ref _enters, _enters.Length * 2);
+        ref var e = ref _enters[_enterCount++];
+        e.Key = pair.Key;
+        e.A = pair.A;
+        e.B = pair.B;
+        e.PairIndex = index;
+        e.ToA = false;
+        e.ToB = false;
     }
 }

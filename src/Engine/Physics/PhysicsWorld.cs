@@ -23,8 +23,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly uint[] _layerMasks = new uint[LayerCount];
     private FixedStepAccumulator _accumulator = new(1f / 60f, 8);
 
-    private Collider2D[] _colliders = new Collider2D[64];
+    // In registration order, so proxies and pair lists come out sorted without a sort.
+    private Collider2D?[] _colliders = new Collider2D?[64];
     private int _colliderCount;
+    private int _colliderHoles;
     private Rigidbody2D[] _bodies = new Rigidbody2D[64];
     private int _bodyCount;
     private int _nextRegistrationId = 1;
@@ -62,7 +64,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Collider pairs overlapping after the last step.</summary>
     public int PairCount => _pairCount;
 
-    public int ColliderCount => _colliderCount;
+    public int ColliderCount => _colliderCount - _colliderHoles;
 
     /// <summary>Counts body registrations, so colliders know when to look up their attached body again.</summary>
     internal int BodyVersion { get; private set; }
@@ -150,18 +152,33 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders[_colliderCount++] = collider;
     }
 
+    /// <summary>Leaves a hole, so the list stays in registration order; holes are closed at the next step.</summary>
     internal void Unregister(Collider2D collider)
     {
         var slot = collider.Slot;
         if (slot < 0)
             return;
-        var last = _colliders[--_colliderCount];
-        _colliders[slot] = last;
-        last.Slot = slot;
-        _colliders[_colliderCount] = null!;
+        _colliders[slot] = null;
+        _colliderHoles++;
         collider.Slot = -1;
         collider.RegistrationId = 0;
         _removalsPending = true;
+    }
+
+    private void CloseColliderHoles()
+    {
+        var write = 0;
+        for (var read = 0; read < _colliderCount; read++)
+        {
+            var c = _colliders[read];
+            if (c is null)
+                continue;
+            c.Slot = write;
+            _colliders[write++] = c;
+        }
+        Array.Clear(_colliders, write, _colliderCount - write);
+        _colliderCount = write;
+        _colliderHoles = 0;
     }
 
     internal void Register(Rigidbody2D body)
