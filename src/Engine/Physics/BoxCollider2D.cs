@@ -32,6 +32,6 @@ public sealed class BoxCollider2D : Collider2D
             _size.Y * 0.5f * MathF.Abs(scale.Y),
             cos,
             sin);
-        return float.IsFinite(shape.MinX) && float.IsFinite(shape.MaxX) && float.IsFinite(shape.MinY) && float.IsFinite(shape.MaxY);
+        return IsFinite(shape);
     }
 }

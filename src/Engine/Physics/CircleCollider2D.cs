@@ -25,6 +25,6 @@ public sealed class CircleCollider2D : Collider2D
         var center = WorldCenter(position, cos, sin, scale);
         var radius = _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         shape = ColliderShape.Circle(center.X, center.Y, radius);
-        return float.IsFinite(shape.MinX) && float.IsFinite(shape.MaxX) && float.IsFinite(shape.MinY) && float.IsFinite(shape.MaxY);
+        return IsFinite(shape);
     }
 }

@@ -85,6 +85,9 @@ public abstract class Collider2D : Component
         (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
     }
 
+    private protected static bool IsFinite(in ColliderShape s) =>
+        float.IsFinite(s.X) && float.IsFinite(s.Y) && float.IsFinite(s.Extent) && float.IsFinite(s.HalfHeight);
+
     private protected static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     private protected static float NonNegative(float value) => float.IsFinite(value) && value > 0 ? value : 0f;

@@ -1,7 +1,7 @@
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// Two colliders that overlap: A registered before B. The registration numbers are kept so a pair whose
+/// Two colliders that overlap: A registered before B. The key holds both registration numbers, so a pair whose
 /// collider left the world (and maybe came back as a new registration) is recognised as ended.
 /// </summary>
 internal struct ContactPair
@@ -15,9 +15,9 @@ internal struct ContactPair
     public bool NotifiedA;
     public bool NotifiedB;
 
-    public int IdA => (int)(uint)Key;
+    public readonly int IdA => (int)(uint)Key;
 
-    public int IdB => (int)(Key >> 32);
+    public readonly int IdB => (int)(Key >> 32);
 
     public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)highId << 32) | (uint)lowId;
 }

@@ -1,10 +1,15 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace HelixFront.Engine.Physics;
 
 // The broad phase. Every registered collider becomes a proxy with its world shape and cell range, in
-// registration order. Each proxy is tested against the proxies before it in its cells of a spatial hash, then
-// inserted there; a pair sharing several cells is tested only in the first column and row they share.
-// Oversized proxies stay out of the grid and are tested against every earlier proxy. The partners found for a
-// proxy all registered before it; sorted, they extend the step's pair list in key order.
+// registration order. Each proxy is entered in every cell its bounds cover, and the entries are laid out
+// bucket by bucket (a counting sort on the cell's hash), in proxy order within a bucket, so a bucket is one
+// contiguous run to scan pairwise. A pair sharing several cells is tested only in the first column and the
+// first row it shares. Oversized proxies stay out of the grid and are tested against every other proxy.
+// The data a step reads again and again sits in small arrays of plain values, apart from the colliders.
 public sealed partial class PhysicsWorld
 {
     /// <summary>A proxy spanning more cells than this is tested against every other proxy instead.</summary>
@@ -13,81 +18,47 @@ public sealed partial class PhysicsWorld
     /// <summary>Cell coordinates are clamped here so far-away shapes cannot overflow them.</summary>
     private const float CellLimit = 1 << 28;
 
+    /// <summary>Entry arrays run this far past their last entry, so a vector load at the end of a bucket stays inside.</summary>
+    private const int EntryPadding = 8;
+
     private Proxy[] _proxies = new Proxy[64];
+    private ProxyBounds[] _bounds = new ProxyBounds[64];
+    private Collider2D[] _proxyCollider = new Collider2D[64];
+    private int[] _proxyId = new int[64];
     private int _proxyCount;
     private int[] _oversized = new int[16];
     private int _oversizedCount;
-    private GridEntry[] _entries = new GridEntry[256];
-    private int _entryCount;
-    private int[] _heads = new int[512];
-    private int _headMask = 511;
-    private int[] _partners = new int[32];
-    private int _partnerCount;
+
+    // Bucket b's entries are [_bucketStart[b], _bucketStart[b + 1]).
+    private int[] _bucketStart = new int[65];
+    private int[] _bucketFill = new int[64];
+    private int _bucketMask = 63;
+
+    // The grid entries, one array per field so a bucket scan reads memory in order.
+    private int[] _entryProxy = new int[256];
+    private int[] _entryCx = new int[256];
+    private int[] _entryCy = new int[256];
+    private int[] _entryEdges = new int[256];
+    private float[] _entryMinX = new float[256];
+    private float[] _entryMinY = new float[256];
+    private float[] _entryMaxX = new float[256];
+    private float[] _entryMaxY = new float[256];
+
+    /// <summary>Scans buckets eight entries at a time where the processor can; tests turn it off to check the plain scan.</summary>
+    internal bool UseVectorScan { get; set; } = Vector256.IsHardwareAccelerated;
 
     private void FindPairs()
     {
-        var cellEntries = BuildProxies();
-        PrepareGrid(cellEntries);
+        var entries = BuildProxies();
+        PrepareGrid(entries);
+        FillGrid();
         BeginFound();
-        var proxies = _proxies;
-        for (var i = 0; i < _proxyCount; i++)
-        {
-            _partnerCount = 0;
-            if (proxies[i].Oversized)
-            {
-                for (var j = 0; j < i; j++)
-                    TestPair(i, j);
-            }
-            else
-            {
-                FindInGrid(i);
-                for (var k = 0; k < _oversizedCount && _oversized[k] < i; k++)
-                    TestPair(i, _oversized[k]);
-            }
-            if (_partnerCount > 0)
-                AddFound(i);
-        }
+        if (UseVectorScan)
+            ScanBucketsVector();
+        else
+            ScanBuckets();
+        ScanOversized();
         MergePairs();
-    }
-
-    private void FindInGrid(int i)
-    {
-        ref var p = ref _proxies[i];
-        var cx0 = p.Cx0;
-        var cy0 = p.Cy0;
-        var cx1 = p.Cx1;
-        var cy1 = p.Cy1;
-        for (var cy = cy0; cy <= cy1; cy++)
-        {
-            for (var cx = cx0; cx <= cx1; cx++)
-            {
-                var bucket = Bucket(cx, cy);
-                for (var e = _heads[bucket]; e >= 0; e = _entries[e].Next)
-                {
-                    ref var entry = ref _entries[e];
-                    if (entry.Cx != cx || entry.Cy != cy)
-                        continue;
-                    // Test the pair only in the first column and the first row that both proxies cover.
-                    if ((cx != cx0 && (entry.Edges & 1) == 0) || (cy != cy0 && (entry.Edges & 2) == 0))
-                        continue;
-                    if (p.Shape.MaxX < entry.MinX || entry.MaxX < p.Shape.MinX
-                        || p.Shape.MaxY < entry.MinY || entry.MaxY < p.Shape.MinY)
-                        continue;
-                    TestPair(i, entry.Proxy);
-                }
-                ref var added = ref _entries[_entryCount];
-                added.Cx = cx;
-                added.Cy = cy;
-                added.Proxy = i;
-                added.Next = _heads[bucket];
-                added.MinX = p.Shape.MinX;
-                added.MinY = p.Shape.MinY;
-                added.MaxX = p.Shape.MaxX;
-                added.MaxY = p.Shape.MaxY;
-                added.Edges = (cx == cx0 ? 1 : 0) | (cy == cy0 ? 2 : 0);
-                _heads[bucket] = _entryCount++;
-            }
-        }
     }
 
     /// <summary>Fills the proxies for this step and returns how many grid entries they need.</summary>
@@ -96,7 +67,14 @@ public sealed partial class PhysicsWorld
         if (_colliderHoles > 0)
             CloseColliderHoles();
         if (_proxies.Length < _colliderCount)
-            Array.Resize(ref _proxies, Math.Max(_colliderCount, _proxies.Length * 2));
+        {
+            var size = Math.Max(_colliderCount, _proxies.Length * 2);
+            _proxies = new Proxy[size];
+            _bounds = new ProxyBounds[size];
+            _proxyId = new int[size];
+            Array.Resize(ref _proxyCollider, size);
+        }
+        var previousCount = _proxyCount;
         _proxyCount = 0;
         _oversizedCount = 0;
         var cells = 0;
@@ -105,27 +83,32 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _colliderCount; i++)
         {
             var collider = _colliders[i]!;
+            var n = _proxyCount;
             // A destroyed object is gone for the game at once, though it leaves the world only at the end of the frame.
-            if (collider.IsDestroyed || !collider.TryComputeShape(out var shape))
+            if (collider.IsDestroyed || !collider.TryComputeShape(out _proxies[n].Shape))
                 continue;
-            ref var p = ref _proxies[_proxyCount];
-            p.Shape = shape;
-            p.Collider = collider;
-            p.Owner = (object?)collider.CachedBody(bodyVersion) ?? collider.GameObject;
-            p.Id = collider.RegistrationId;
-            p.Layer = LayerOf(collider.GameObject);
-            p.IsTrigger = collider.IsTrigger;
-            p.Cx0 = Cell(shape.MinX * inverse);
-            p.Cy0 = Cell(shape.MinY * inverse);
-            p.Cx1 = Cell(shape.MaxX * inverse);
-            p.Cy1 = Cell(shape.MaxY * inverse);
-            var span = ((long)p.Cx1 - p.Cx0 + 1) * ((long)p.Cy1 - p.Cy0 + 1);
-            p.Oversized = span > MaxCellsPerProxy;
-            if (p.Oversized)
+            ref var p = ref _proxies[n];
+            p.Owner = collider.CachedBody(bodyVersion)?.PhysicsId ?? 0;
+            p.Filter = LayerOf(collider.GameObject) | (collider.IsTrigger ? Proxy.TriggerBit : 0);
+            _proxyCollider[n] = collider;
+            _proxyId[n] = collider.RegistrationId;
+            ref var b = ref _bounds[n];
+            p.Shape.GetHalfBounds(out var ex, out var ey);
+            b.MinX = p.Shape.X - ex;
+            b.MaxX = p.Shape.X + ex;
+            b.MinY = p.Shape.Y - ey;
+            b.MaxY = p.Shape.Y + ey;
+            b.Cx0 = Cell(b.MinX * inverse);
+            b.Cy0 = Cell(b.MinY * inverse);
+            b.Cx1 = Cell(b.MaxX * inverse);
+            b.Cy1 = Cell(b.MaxY * inverse);
+            var span = ((long)b.Cx1 - b.Cx0 + 1) * ((long)b.Cy1 - b.Cy0 + 1);
+            b.Oversized = span > MaxCellsPerProxy;
+            if (b.Oversized)
             {
                 if (_oversizedCount == _oversized.Length)
                     Array.Resize(ref _oversized, _oversized.Length * 2);
-                _oversized[_oversizedCount++] = _proxyCount;
+                _oversized[_oversizedCount++] = n;
             }
             else
             {
@@ -134,59 +117,209 @@ public sealed partial class PhysicsWorld
             _proxyCount++;
         }
         // Drop references to colliders that left, so the array does not keep them alive.
-        for (var i = _proxyCount; i < _proxies.Length && _proxies[i].Collider is not null; i++)
-        {
-            _proxies[i].Collider = null!;
-            _proxies[i].Owner = null!;
-        }
+        if (previousCount > _proxyCount)
+            Array.Clear(_proxyCollider, _proxyCount, previousCount - _proxyCount);
         return cells;
     }
 
-    private void PrepareGrid(int cellEntries)
+    private void PrepareGrid(int entries)
     {
-        if (_entries.Length < cellEntries)
-            _entries = new GridEntry[Math.Max(cellEntries, _entries.Length * 2)];
-        if (_heads.Length < cellEntries * 2)
+        if (_entryProxy.Length < entries + EntryPadding)
         {
-            var size = _heads.Length;
-            while (size < cellEntries * 2)
-                size <<= 1;
-            _heads = new int[size];
-            _headMask = size - 1;
+            var size = Math.Max(entries + EntryPadding, _entryProxy.Length * 2);
+            _entryProxy = new int[size];
+            _entryCx = new int[size];
+            _entryCy = new int[size];
+            _entryEdges = new int[size];
+            _entryMinX = new float[size];
+            _entryMinY = new float[size];
+            _entryMaxX = new float[size];
+            _entryMaxY = new float[size];
         }
-        Array.Fill(_heads, -1);
-        _entryCount = 0;
+        // Shapes cover a few cells each and share most of them, so twice the proxies is room for the cells in use.
+        var wanted = Math.Max(64, _proxyCount * 2);
+        if (_bucketFill.Length < wanted)
+        {
+            var size = _bucketFill.Length;
+            while (size < wanted)
+                size <<= 1;
+            _bucketFill = new int[size];
+            _bucketStart = new int[size + 1];
+            _bucketMask = size - 1;
+        }
+    }
+
+    private void FillGrid()
+    {
+        var start = _bucketStart;
+        Array.Clear(start);
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            ref var b = ref _bounds[i];
+            if (b.Oversized)
+                continue;
+            for (var cy = b.Cy0; cy <= b.Cy1; cy++)
+                for (var cx = b.Cx0; cx <= b.Cx1; cx++)
+                    start[Hash(cx, cy) & _bucketMask]++;
+        }
+        // Counts become starts; the fill cursors begin at the starts.
+        var sum = 0;
+        for (var k = 0; k <= _bucketMask; k++)
+        {
+            var count = start[k];
+            start[k] = sum;
+            _bucketFill[k] = sum;
+            sum += count;
+        }
+        start[_bucketMask + 1] = sum;
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            ref var b = ref _bounds[i];
+            if (b.Oversized)
+                continue;
+            for (var cy = b.Cy0; cy <= b.Cy1; cy++)
+            {
+                for (var cx = b.Cx0; cx <= b.Cx1; cx++)
+                {
+                    var k = _bucketFill[Hash(cx, cy) & _bucketMask]++;
+                    _entryProxy[k] = i;
+                    _entryCx[k] = cx;
+                    _entryCy[k] = cy;
+                    _entryEdges[k] = (cx == b.Cx0 ? 1 : 0) | (cy == b.Cy0 ? 2 : 0);
+                    _entryMinX[k] = b.MinX;
+                    _entryMinY[k] = b.MinY;
+                    _entryMaxX[k] = b.MaxX;
+                    _entryMaxY[k] = b.MaxY;
+                }
+            }
+        }
+    }
+
+    private void ScanBuckets()
+    {
+        var start = _bucketStart;
+        var cellX = _entryCx;
+        var cellY = _entryCy;
+        var edges = _entryEdges;
+        var minX = _entryMinX;
+        var minY = _entryMinY;
+        var maxX = _entryMaxX;
+        var maxY = _entryMaxY;
+        for (var k = 0; k <= _bucketMask; k++)
+        {
+            var end = start[k + 1];
+            for (var a = start[k]; a < end - 1; a++)
+            {
+                int cxA = cellX[a], cyA = cellY[a], edgesA = edges[a];
+                float aMinX = minX[a], aMinY = minY[a], aMaxX = maxX[a], aMaxY = maxY[a];
+                for (var c = a + 1; c < end; c++)
+                {
+                    // Other cells of the same bucket are skipped; so is every shared cell but the first.
+                    if (cellX[c] != cxA || cellY[c] != cyA || (edgesA | edges[c]) != 3)
+                        continue;
+                    if (aMaxX < minX[c] || maxX[c] < aMinX || aMaxY < minY[c] || maxY[c] < aMinY)
+                        continue;
+                    Consider(_entryProxy[a], _entryProxy[c]);
+                }
+            }
+        }
+    }
+
+    /// <summary>The same scan as <see cref="ScanBuckets"/>, testing eight later entries of a bucket at once.</summary>
+    private void ScanBucketsVector()
+    {
+        var start = _bucketStart;
+        ref var cellX = ref MemoryMarshal.GetArrayDataReference(_entryCx);
+        ref var cellY = ref MemoryMarshal.GetArrayDataReference(_entryCy);
+        ref var edges = ref MemoryMarshal.GetArrayDataReference(_entryEdges);
+        ref var minX = ref MemoryMarshal.GetArrayDataReference(_entryMinX);
+        ref var minY = ref MemoryMarshal.GetArrayDataReference(_entryMinY);
+        ref var maxX = ref MemoryMarshal.GetArrayDataReference(_entryMaxX);
+        ref var maxY = ref MemoryMarshal.GetArrayDataReference(_entryMaxY);
+        var bothEdges = Vector256.Create(3);
+        for (var k = 0; k <= _bucketMask; k++)
+        {
+            var end = start[k + 1];
+            for (var a = start[k]; a < end - 1; a++)
+            {
+                var cxA = Vector256.Create(_entryCx[a]);
+                var cyA = Vector256.Create(_entryCy[a]);
+                var edgesA = Vector256.Create(_entryEdges[a]);
+                var aMinX = Vector256.Create(_entryMinX[a]);
+                var aMinY = Vector256.Create(_entryMinY[a]);
+                var aMaxX = Vector256.Create(_entryMaxX[a]);
+                var aMaxY = Vector256.Create(_entryMaxY[a]);
+                for (var c = a + 1; c < end; c += 8)
+                {
+                    var at = (nuint)c;
+                    var sameCell = Vector256.Equals(Vector256.LoadUnsafe(ref cellX, at), cxA)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellY, at), cyA)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref edges, at) | edgesA, bothEdges);
+                    var overlap = Vector256.GreaterThanOrEqual(aMaxX, Vector256.LoadUnsafe(ref minX, at))
+                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxX, at), aMinX)
+                        & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, at))
+                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxY, at), aMinY);
+                    var bits = (sameCell.AsSingle() & overlap).ExtractMostSignificantBits();
+                    var remaining = end - c;
+                    if (remaining < 8)
+                        bits &= (1u << remaining) - 1;
+                    while (bits != 0)
+                    {
+                        var lane = BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        Consider(_entryProxy[a], _entryProxy[c + lane]);
+                    }
+                }
+            }
+        }
+    }
+
+    private void ScanOversized()
+    {
+        for (var k = 0; k < _oversizedCount; k++)
+        {
+            var o = _oversized[k];
+            ref var p = ref _bounds[o];
+            for (var j = 0; j < _proxyCount; j++)
+            {
+                ref var q = ref _bounds[j];
+                if (j == o || (q.Oversized && j < o))
+                    continue;
+                if (p.MaxX < q.MinX || q.MaxX < p.MinX || p.MaxY < q.MinY || q.MaxY < p.MinY)
+                    continue;
+                if (j < o)
+                    Consider(j, o);
+                else
+                    Consider(o, j);
+            }
+        }
     }
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
 
-    private int Bucket(int cx, int cy)
+    private static uint Hash(int cx, int cy)
     {
         var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;
-        return (int)h & _headMask;
+        return h;
     }
 
-    /// <summary>Adds <paramref name="j"/> to the current proxy's partners if the two overlap and may meet.</summary>
-    private void TestPair(int i, int j)
+    /// <summary>Records the pair of proxies <paramref name="lo"/> &lt; <paramref name="hi"/>, whose bounds overlap, if they may meet and their shapes overlap.</summary>
+    private void Consider(int lo, int hi)
     {
-        ref var p = ref _proxies[i];
-        ref var q = ref _proxies[j];
-        if (p.Shape.MaxX < q.Shape.MinX || q.Shape.MaxX < p.Shape.MinX
-            || p.Shape.MaxY < q.Shape.MinY || q.Shape.MaxY < p.Shape.MinY)
+        ref var p = ref _proxies[lo];
+        ref var q = ref _proxies[hi];
+        if (((p.Filter | q.Filter) & Proxy.TriggerBit) == 0)
             return;
-        if (!(p.IsTrigger || q.IsTrigger))
+        if ((_layerMasks[p.Filter & (LayerCount - 1)] & (1u << (q.Filter & (LayerCount - 1)))) == 0)
             return;
-        if ((_layerMasks[p.Layer] & (1u << q.Layer)) == 0)
-            return;
-        if (ReferenceEquals(p.Owner, q.Owner))
+        // Colliders of one body never pair; without bodies, neither do colliders of one object.
+        if (p.Owner == q.Owner && (p.Owner != 0 || _proxyCollider[lo].GameObject == _proxyCollider[hi].GameObject))
             return;
         if (!ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;
-        if (_partnerCount == _partners.Length)
-            Array.Resize(ref _partners, _partners.Length * 2);
-        _partners[_partnerCount++] = j;
+        AddFound(lo, hi);
     }
 }

@@ -53,13 +53,13 @@ public sealed partial class PhysicsWorld
         if (!PairStands(e))
             return;
         CallSide(e.A, e.B, enter: true, e);
-        if (_pairs[e.PairIndex].Key == e.Key)
-            _pairs[e.PairIndex].NotifiedA = true;
+        if (_pool[e.PairSlot].Key == e.Key)
+            _pool[e.PairSlot].NotifiedA = true;
         if (!PairStands(e))
             return;
         CallSide(e.B, e.A, enter: true, e);
-        if (_pairs[e.PairIndex].Key == e.Key)
-            _pairs[e.PairIndex].NotifiedB = true;
+        if (_pool[e.PairSlot].Key == e.Key)
+            _pool[e.PairSlot].NotifiedB = true;
     }
 
     private void DeliverExit(ref TriggerEvent e)

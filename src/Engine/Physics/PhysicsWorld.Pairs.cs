@@ -1,16 +1,32 @@
 namespace HelixFront.Engine.Physics;
 
-// Pair bookkeeping. The pairs overlapping now are a list sorted by key (B's registration number, then A's).
-// A step builds the list of pairs it found in the same order, and one merge of the two lists yields the pairs
-// that go on, the enters (found, not listed) and the exits (listed, not found). Colliders that leave between
-// steps are swept out of the list by registration number. Lists are reused, so a steady scene allocates nothing.
+// Pair bookkeeping. The pairs overlapping now are a list of keys sorted ascending (B's registration number,
+// then A's), each pointing at a record in a pool that keeps the colliders and who heard the enter. A step's
+// finds are sorted into the same order (a counting sort by B, then by A within each B), and one merge of the
+// two lists yields the pairs that go on, the enters (found, not listed) and the exits (listed, not found).
+// Colliders that leave between steps are swept out of the list by registration number. Every array is
+// reused, so a steady scene allocates nothing.
 public sealed partial class PhysicsWorld
 {
-    private ContactPair[] _pairs = new ContactPair[256];
+    private ulong[] _pairKeys = new ulong[256];
+    private int[] _pairSlots = new int[256];
     private int _pairCount;
-    private ContactPair[] _spare = new ContactPair[256];
-    private ContactPair[] _found = new ContactPair[256];
+    private ulong[] _nextKeys = new ulong[256];
+    private int[] _nextSlots = new int[256];
+
+    private ContactPair[] _pool = new ContactPair[256];
+    private int _poolUsed;
+    private int[] _freeSlots = new int[256];
+    private int _freeCount;
+
+    // The step's finds as proxy indices, then grouped by the later proxy.
+    private int[] _foundLo = new int[256];
+    private int[] _foundHi = new int[256];
     private int _foundCount;
+    private int[] _groupStart = new int[65];
+    private int[] _groupFill = new int[64];
+    private int[] _sortedLo = new int[256];
+
     private bool _removalsPending;
 
     private TriggerEvent[] _exits = new TriggerEvent[64];
@@ -20,70 +36,109 @@ public sealed partial class PhysicsWorld
 
     private void BeginFound() => _foundCount = 0;
 
-    /// <summary>Appends the partners of proxy <paramref name="i"/>, which all registered before it, in registration order.</summary>
-    private void AddFound(int i)
+    private void AddFound(int lo, int hi)
     {
-        var partners = _partners;
-        for (var k = 1; k < _partnerCount; k++)
+        if (_foundCount == _foundLo.Length)
         {
-            var value = partners[k];
-            var m = k - 1;
-            while (m >= 0 && partners[m] > value)
-            {
-                partners[m + 1] = partners[m];
-                m--;
-            }
-            partners[m + 1] = value;
+            Array.Resize(ref _foundLo, _foundLo.Length * 2);
+            Array.Resize(ref _foundHi, _foundHi.Length * 2);
         }
-        if (_found.Length < _foundCount + _partnerCount)
-            Array.Resize(ref _found, Math.Max(_foundCount + _partnerCount, _found.Length * 2));
-        ref var b = ref _proxies[i];
-        for (var k = 0; k < _partnerCount; k++)
+        _foundLo[_foundCount] = lo;
+        _foundHi[_foundCount] = hi;
+        _foundCount++;
+    }
+
+    /// <summary>Groups the finds by their later proxy, each group ordered by the earlier one.</summary>
+    private void SortFound()
+    {
+        if (_groupFill.Length < _proxyCount)
         {
-            ref var a = ref _proxies[partners[k]];
-            ref var pair = ref _found[_foundCount++];
-            pair.Key = ContactPair.MakeKey(a.Id, b.Id);
-            pair.A = a.Collider;
-            pair.B = b.Collider;
-            pair.NotifiedA = false;
-            pair.NotifiedB = false;
+            _groupFill = new int[Math.Max(_proxyCount, _groupFill.Length * 2)];
+            _groupStart = new int[_groupFill.Length + 1];
+        }
+        if (_sortedLo.Length < _foundCount)
+            _sortedLo = new int[Math.Max(_foundCount, _sortedLo.Length * 2)];
+        var start = _groupStart;
+        Array.Clear(start, 0, _proxyCount + 1);
+        for (var f = 0; f < _foundCount; f++)
+            start[_foundHi[f]]++;
+        var sum = 0;
+        for (var g = 0; g < _proxyCount; g++)
+        {
+            var count = start[g];
+            start[g] = sum;
+            _groupFill[g] = sum;
+            sum += count;
+        }
+        start[_proxyCount] = sum;
+        for (var f = 0; f < _foundCount; f++)
+            _sortedLo[_groupFill[_foundHi[f]]++] = _foundLo[f];
+        var sorted = _sortedLo;
+        for (var g = 0; g < _proxyCount; g++)
+        {
+            var end = start[g + 1];
+            for (var k = start[g] + 1; k < end; k++)
+            {
+                var value = sorted[k];
+                var m = k - 1;
+                while (m >= start[g] && sorted[m] > value)
+                {
+                    sorted[m + 1] = sorted[m];
+                    m--;
+                }
+                sorted[m + 1] = value;
+            }
         }
     }
 
     private void MergePairs()
     {
-        var previous = _pairs;
-        var previousCount = _pairCount;
-        if (_spare.Length < _foundCount)
-            _spare = new ContactPair[Math.Max(_foundCount, _spare.Length * 2)];
-        var next = _spare;
-        int a = 0, b = 0, n = 0;
-        while (a < previousCount || b < _foundCount)
+        SortFound();
+        if (_nextKeys.Length < _foundCount)
         {
-            var ka = a < previousCount ? previous[a].Key : ulong.MaxValue;
-            var kb = b < _foundCount ? _found[b].Key : ulong.MaxValue;
-            if (ka == kb)
+            _nextKeys = new ulong[Math.Max(_foundCount, _nextKeys.Length * 2)];
+            _nextSlots = new int[_nextKeys.Length];
+        }
+        var previousKeys = _pairKeys;
+        var previousSlots = _pairSlots;
+        var previousCount = _pairCount;
+        var nextKeys = _nextKeys;
+        var nextSlots = _nextSlots;
+        int a = 0, n = 0;
+        for (var hi = 0; hi < _proxyCount; hi++)
+        {
+            var end = _groupStart[hi + 1];
+            if (_groupStart[hi] == end)
+                continue;
+            var idHi = _proxyId[hi];
+            for (var k = _groupStart[hi]; k < end; k++)
             {
-                next[n++] = previous[a++];
-                b++;
-            }
-            else if (ka < kb)
-            {
-                QueueExit(previous[a++]);
-            }
-            else
-            {
-                next[n] = _found[b++];
-                QueueEnter(next[n], n);
+                var lo = _sortedLo[k];
+                var key = ContactPair.MakeKey(_proxyId[lo], idHi);
+                while (a < previousCount && previousKeys[a] < key)
+                    EndPair(previousSlots[a++]);
+                nextKeys[n] = key;
+                if (a < previousCount && previousKeys[a] == key)
+                {
+                    nextSlots[n] = previousSlots[a++];
+                }
+                else
+                {
+                    var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
+                    nextSlots[n] = slot;
+                    QueueEnter(slot);
+                }
                 n++;
             }
         }
-        Array.Clear(previous, 0, previousCount);
-        Array.Clear(_found, 0, _foundCount);
-        _foundCount = 0;
-        _spare = previous;
-        _pairs = next;
+        while (a < previousCount)
+            EndPair(previousSlots[a++]);
+        _pairKeys = nextKeys;
+        _pairSlots = nextSlots;
+        _nextKeys = previousKeys;
+        _nextSlots = previousSlots;
         _pairCount = n;
+        _foundCount = 0;
         _removalsPending = false;
     }
 
@@ -94,46 +149,76 @@ public sealed partial class PhysicsWorld
         var write = 0;
         for (var read = 0; read < _pairCount; read++)
         {
-            ref var pair = ref _pairs[read];
+            var slot = _pairSlots[read];
+            ref var pair = ref _pool[slot];
             if (pair.A.RegistrationId == pair.IdA && pair.B.RegistrationId == pair.IdB)
             {
-                if (write != read)
-                    _pairs[write] = pair;
+                _pairKeys[write] = _pairKeys[read];
+                _pairSlots[write] = slot;
                 write++;
             }
             else
             {
-                QueueExit(pair);
+                EndPair(slot);
             }
         }
-        Array.Clear(_pairs, write, _pairCount - write);
         _pairCount = write;
     }
 
-    private void QueueExit(in ContactPair pair)
+    private int NewPair(ulong key, Collider2D a, Collider2D b)
     {
-        if (!pair.NotifiedA && !pair.NotifiedB)
-            return;
-        if (_exitCount == _exits.Length)
-            Array.Resize(ref _exits, _exits.Length * 2);
-        ref var e = ref _exits[_exitCount++];
-        e.Key = pair.Key;
-        e.A = pair.A;
-        e.B = pair.B;
-        e.PairIndex = -1;
-        e.ToA = pair.NotifiedA;
-        e.ToB = pair.NotifiedB;
+        int slot;
+        if (_freeCount > 0)
+        {
+            slot = _freeSlots[--_freeCount];
+        }
+        else
+        {
+            if (_poolUsed == _pool.Length)
+                Array.Resize(ref _pool, _pool.Length * 2);
+            slot = _poolUsed++;
+        }
+        ref var pair = ref _pool[slot];
+        pair.Key = key;
+        pair.A = a;
+        pair.B = b;
+        pair.NotifiedA = false;
+        pair.NotifiedB = false;
+        return slot;
     }
 
-    private void QueueEnter(in ContactPair pair, int index)
+    /// <summary>Queues the exit of a pair whose enter was heard, and returns its record to the pool.</summary>
+    private void EndPair(int slot)
+    {
+        ref var pair = ref _pool[slot];
+        if (pair.NotifiedA || pair.NotifiedB)
+        {
+            if (_exitCount == _exits.Length)
+                Array.Resize(ref _exits, _exits.Length * 2);
+            ref var e = ref _exits[_exitCount++];
+            e.Key = pair.Key;
+            e.A = pair.A;
+            e.B = pair.B;
+            e.PairSlot = -1;
+            e.ToA = pair.NotifiedA;
+            e.ToB = pair.NotifiedB;
+        }
+        pair = default;
+        if (_freeCount == _freeSlots.Length)
+            Array.Resize(ref _freeSlots, _freeSlots.Length * 2);
+        _freeSlots[_freeCount++] = slot;
+    }
+
+    private void QueueEnter(int slot)
     {
         if (_enterCount == _enters.Length)
             Array.Resize(ref _enters, _enters.Length * 2);
+        ref var pair = ref _pool[slot];
         ref var e = ref _enters[_enterCount++];
         e.Key = pair.Key;
         e.A = pair.A;
         e.B = pair.B;
-        e.PairIndex = index;
+        e.PairSlot = slot;
         e.ToA = false;
         e.ToB = false;
     }

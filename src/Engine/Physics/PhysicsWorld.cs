@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private Rigidbody2D[] _bodies = new Rigidbody2D[64];
     private int _bodyCount;
     private int _nextRegistrationId = 1;
+    private int _nextBodyId = 1;
     private float _cellSize = 1f;
 
     public PhysicsWorld()
@@ -188,6 +189,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (_bodyCount == _bodies.Length)
             Array.Resize(ref _bodies, _bodies.Length * 2);
         body.Slot = _bodyCount;
+        body.PhysicsId = _nextBodyId++;
         _bodies[_bodyCount++] = body;
         BodyVersion++;
     }

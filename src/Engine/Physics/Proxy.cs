@@ -1,23 +1,15 @@
 namespace HelixFront.Engine.Physics;
 
-/// <summary>A registered collider's data for one step, laid out for the broad phase.</summary>
+/// <summary>What the exact test of a pair reads about one collider, kept small so a step's proxies stay in cache.</summary>
 internal struct Proxy
 {
     public ColliderShape Shape;
-    public Collider2D Collider;
 
-    /// <summary>The attached body, or the collider's object when it has none: colliders of one owner never pair.</summary>
-    public object Owner;
+    /// <summary>The attached body's number, or 0 without a body: colliders of one body never pair.</summary>
+    public int Owner;
 
-    public int Id;
-    public int Layer;
-    public bool IsTrigger;
+    /// <summary>The layer (low five bits) and <see cref="TriggerBit"/>.</summary>
+    public int Filter;
 
-    /// <summary>Spans too many cells for the grid; tested against every other proxy instead.</summary>
-    public bool Oversized;
-
-    public int Cx0;
-    public int Cy0;
-    public int Cx1;
-    public int Cy1;
+    public const int TriggerBit = 1 << 5;
 }

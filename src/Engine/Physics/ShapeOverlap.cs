@@ -16,31 +16,31 @@ internal static class ShapeOverlap
 
     private static bool CircleCircle(in ColliderShape a, in ColliderShape b)
     {
-        if (!(a.Radius > 0) || !(b.Radius > 0))
+        if (!(a.Extent > 0) || !(b.Extent > 0))
             return false;
         var dx = b.X - a.X;
         var dy = b.Y - a.Y;
-        var r = a.Radius + b.Radius;
+        var r = a.Extent + b.Extent;
         return dx * dx + dy * dy < r * r;
     }
 
     private static bool CircleBox(in ColliderShape circle, in ColliderShape box)
     {
-        if (!(circle.Radius > 0) || !(box.HalfWidth > 0) || !(box.HalfHeight > 0))
+        if (!(circle.Extent > 0) || !(box.Extent > 0) || !(box.HalfHeight > 0))
             return false;
         // The circle's centre in the box's own frame, then its distance to the nearest point of the box.
         var dx = circle.X - box.X;
         var dy = circle.Y - box.Y;
         var lx = dx * box.Cos + dy * box.Sin;
         var ly = dy * box.Cos - dx * box.Sin;
-        var ex = lx - Math.Clamp(lx, -box.HalfWidth, box.HalfWidth);
+        var ex = lx - Math.Clamp(lx, -box.Extent, box.Extent);
         var ey = ly - Math.Clamp(ly, -box.HalfHeight, box.HalfHeight);
-        return ex * ex + ey * ey < circle.Radius * circle.Radius;
+        return ex * ex + ey * ey < circle.Extent * circle.Extent;
     }
 
     private static bool BoxBox(in ColliderShape a, in ColliderShape b)
     {
-        if (!(a.HalfWidth > 0) || !(a.HalfHeight > 0) || !(b.HalfWidth > 0) || !(b.HalfHeight > 0))
+        if (!(a.Extent > 0) || !(a.HalfHeight > 0) || !(b.Extent > 0) || !(b.HalfHeight > 0))
             return false;
         var dx = b.X - a.X;
         var dy = b.Y - a.Y;
@@ -59,6 +59,6 @@ internal static class ShapeOverlap
 
     /// <summary>Half the length of a box's shadow on the unit axis (ux, uy).</summary>
     private static float Extent(float ux, float uy, in ColliderShape box) =>
-        box.HalfWidth * MathF.Abs(ux * box.Cos + uy * box.Sin)
+        box.Extent * MathF.Abs(ux * box.Cos + uy * box.Sin)
         + box.HalfHeight * MathF.Abs(uy * box.Cos - ux * box.Sin);
 }

@@ -7,14 +7,14 @@ internal struct TriggerEvent
     public Collider2D A;
     public Collider2D B;
 
-    /// <summary>Enter: where the pair sits in the pair list, which does not change while events are delivered.</summary>
-    public int PairIndex;
+    /// <summary>Enter: the pair's record in the pool, which stays put while events are delivered.</summary>
+    public int PairSlot;
 
     /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
     public bool ToA;
     public bool ToB;
 
-    public int IdA => (int)(uint)Key;
+    public readonly int IdA => (int)(uint)Key;
 
-    public int IdB => (int)(Key >> 32);
+    public readonly int IdB => (int)(Key >> 32);
 }
