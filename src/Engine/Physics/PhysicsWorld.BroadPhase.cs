@@ -6,9 +6,9 @@ namespace HelixFront.Engine.Physics;
 
 // The broad phase. Every registered collider becomes a proxy with its world shape and cell range, in
 // registration order. Each proxy is entered in every cell its bounds cover, and the entries are laid out
-// bucket by bucket (a counting sort on the cell's hash), in proxy order within a bucket, so a bucket is one
-// contiguous run to scan pairwise. A pair sharing several cells is tested only in the first column and the
-// first row it shares. Oversized proxies stay out of the grid and are tested against every other proxy.
+// bucket by bucket (a counting sort on the cell's hash), in proxy order within a bucket. Then each proxy in
+// turn collects its partners among the proxies before it, from its cells or, for oversized proxies that stay
+// out of the grid, from all of them; its sorted partners are merged at once with the pairs of the last step.
 // The data a step reads again and again sits in small arrays of plain values, apart from the colliders.
 public sealed partial class PhysicsWorld
 {
@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private Collider2D[] _proxyCollider = new Collider2D[64];
     private int[] _proxyId = new int[64];
     private int _proxyCount;
+    private int[] _partners = new int[32];
+    private int _partnerCount;
     private int[] _oversized = new int[16];
     private int _oversizedCount;
 
@@ -52,13 +54,37 @@ public sealed partial class PhysicsWorld
         var entries = BuildProxies();
         PrepareGrid(entries);
         FillGrid();
-        BeginFound();
-        if (UseVectorScan)
-            ScanBucketsVector();
-        else
-            ScanBuckets();
-        ScanOversized();
-        MergePairs();
+        BeginMerge();
+        var vector = UseVectorScan;
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            _partnerCount = 0;
+            if (_bounds[i].Oversized)
+            {
+                for (var j = 0; j < i; j++)
+                    if (BoundsOverlap(i, j))
+                        Consider(j, i);
+            }
+            else
+            {
+                if (vector)
+                    QueryGridVector(i);
+                else
+                    QueryGrid(i);
+                for (var k = 0; k < _oversizedCount && _oversized[k] < i; k++)
+                    if (BoundsOverlap(i, _oversized[k]))
+                        Consider(_oversized[k], i);
+            }
+            MergePartners(i);
+        }
+        EndMerge();
+    }
+
+    private bool BoundsOverlap(int i, int j)
+    {
+        ref var p = ref _bounds[i];
+        ref var q = ref _bounds[j];
+        return !(p.MaxX < q.MinX || q.MaxX < p.MinX || p.MaxY < q.MinY || q.MaxY < p.MinY);
     }
 
     /// <summary>Fills the proxies for this step and returns how many grid entries they need.</summary>
@@ -195,40 +221,40 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void ScanBuckets()
+    /// <summary>
+    /// Finds the earlier proxies that share a cell with proxy <paramref name="i"/>. A bucket lists its entries in
+    /// proxy order, so its scan stops at the first entry of <paramref name="i"/> or later. A pair sharing several
+    /// cells is taken only in the first column and the first row the two share.
+    /// </summary>
+    private void QueryGrid(int i)
     {
-        var start = _bucketStart;
-        var cellX = _entryCx;
-        var cellY = _entryCy;
-        var edges = _entryEdges;
-        var minX = _entryMinX;
-        var minY = _entryMinY;
-        var maxX = _entryMaxX;
-        var maxY = _entryMaxY;
-        for (var k = 0; k <= _bucketMask; k++)
+        ref var b = ref _bounds[i];
+        for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
-            var end = start[k + 1];
-            for (var a = start[k]; a < end - 1; a++)
+            for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
-                int cxA = cellX[a], cyA = cellY[a], edgesA = edges[a];
-                float aMinX = minX[a], aMinY = minY[a], aMaxX = maxX[a], aMaxY = maxY[a];
-                for (var c = a + 1; c < end; c++)
+                var needed = (cx == b.Cx0 ? 0 : 1) | (cy == b.Cy0 ? 0 : 2);
+                var bucket = (int)(Hash(cx, cy) & _bucketMask);
+                var end = _bucketStart[bucket + 1];
+                for (var c = _bucketStart[bucket]; c < end; c++)
                 {
-                    // Other cells of the same bucket are skipped; so is every shared cell but the first.
-                    if (cellX[c] != cxA || cellY[c] != cyA || (edgesA | edges[c]) != 3)
+                    var j = _entryProxy[c];
+                    if (j >= i)
+                        break;
+                    if (_entryCx[c] != cx || _entryCy[c] != cy || (_entryEdges[c] & needed) != needed)
                         continue;
-                    if (aMaxX < minX[c] || maxX[c] < aMinX || aMaxY < minY[c] || maxY[c] < aMinY)
+                    if (b.MaxX < _entryMinX[c] || _entryMaxX[c] < b.MinX || b.MaxY < _entryMinY[c] || _entryMaxY[c] < b.MinY)
                         continue;
-                    Consider(_entryProxy[a], _entryProxy[c]);
+                    Consider(j, i);
                 }
             }
         }
     }
 
-    /// <summary>The same scan as <see cref="ScanBuckets"/>, testing eight later entries of a bucket at once.</summary>
-    private void ScanBucketsVector()
+    /// <summary>The same query as <see cref="QueryGrid"/>, testing eight entries of a bucket at once.</summary>
+    private void QueryGridVector(int i)
     {
-        var start = _bucketStart;
+        ref var proxy = ref MemoryMarshal.GetArrayDataReference(_entryProxy);
         ref var cellX = ref MemoryMarshal.GetArrayDataReference(_entryCx);
         ref var cellY = ref MemoryMarshal.GetArrayDataReference(_entryCy);
         ref var edges = ref MemoryMarshal.GetArrayDataReference(_entryEdges);
@@ -236,30 +262,33 @@ public sealed partial class PhysicsWorld
         ref var minY = ref MemoryMarshal.GetArrayDataReference(_entryMinY);
         ref var maxX = ref MemoryMarshal.GetArrayDataReference(_entryMaxX);
         ref var maxY = ref MemoryMarshal.GetArrayDataReference(_entryMaxY);
-        var bothEdges = Vector256.Create(3);
-        for (var k = 0; k <= _bucketMask; k++)
+        ref var b = ref _bounds[i];
+        var self = Vector256.Create(i);
+        var bMinX = Vector256.Create(b.MinX);
+        var bMinY = Vector256.Create(b.MinY);
+        var bMaxX = Vector256.Create(b.MaxX);
+        var bMaxY = Vector256.Create(b.MaxY);
+        for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
-            var end = start[k + 1];
-            for (var a = start[k]; a < end - 1; a++)
+            var vcy = Vector256.Create(cy);
+            for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
-                var cxA = Vector256.Create(_entryCx[a]);
-                var cyA = Vector256.Create(_entryCy[a]);
-                var edgesA = Vector256.Create(_entryEdges[a]);
-                var aMinX = Vector256.Create(_entryMinX[a]);
-                var aMinY = Vector256.Create(_entryMinY[a]);
-                var aMaxX = Vector256.Create(_entryMaxX[a]);
-                var aMaxY = Vector256.Create(_entryMaxY[a]);
-                for (var c = a + 1; c < end; c += 8)
+                var needed = Vector256.Create((cx == b.Cx0 ? 0 : 1) | (cy == b.Cy0 ? 0 : 2));
+                var vcx = Vector256.Create(cx);
+                var bucket = (int)(Hash(cx, cy) & _bucketMask);
+                var end = _bucketStart[bucket + 1];
+                for (var c = _bucketStart[bucket]; c < end && _entryProxy[c] < i; c += 8)
                 {
                     var at = (nuint)c;
-                    var sameCell = Vector256.Equals(Vector256.LoadUnsafe(ref cellX, at), cxA)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellY, at), cyA)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref edges, at) | edgesA, bothEdges);
-                    var overlap = Vector256.GreaterThanOrEqual(aMaxX, Vector256.LoadUnsafe(ref minX, at))
-                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxX, at), aMinX)
-                        & Vector256.GreaterThanOrEqual(aMaxY, Vector256.LoadUnsafe(ref minY, at))
-                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxY, at), aMinY);
-                    var bits = (sameCell.AsSingle() & overlap).ExtractMostSignificantBits();
+                    var take = Vector256.LessThan(Vector256.LoadUnsafe(ref proxy, at), self)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellX, at), vcx)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellY, at), vcy)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref edges, at) & needed, needed);
+                    var overlap = Vector256.GreaterThanOrEqual(bMaxX, Vector256.LoadUnsafe(ref minX, at))
+                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxX, at), bMinX)
+                        & Vector256.GreaterThanOrEqual(bMaxY, Vector256.LoadUnsafe(ref minY, at))
+                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxY, at), bMinY);
+                    var bits = (take.AsSingle() & overlap).ExtractMostSignificantBits();
                     var remaining = end - c;
                     if (remaining < 8)
                         bits &= (1u << remaining) - 1;
@@ -267,30 +296,9 @@ public sealed partial class PhysicsWorld
                     {
                         var lane = BitOperations.TrailingZeroCount(bits);
                         bits &= bits - 1;
-                        Consider(_entryProxy[a], _entryProxy[c + lane]);
+                        Consider(_entryProxy[c + lane], i);
                     }
                 }
-            }
-        }
-    }
-
-    private void ScanOversized()
-    {
-        for (var k = 0; k < _oversizedCount; k++)
-        {
-            var o = _oversized[k];
-            ref var p = ref _bounds[o];
-            for (var j = 0; j < _proxyCount; j++)
-            {
-                ref var q = ref _bounds[j];
-                if (j == o || (q.Oversized && j < o))
-                    continue;
-                if (p.MaxX < q.MinX || q.MaxX < p.MinX || p.MaxY < q.MinY || q.MaxY < p.MinY)
-                    continue;
-                if (j < o)
-                    Consider(j, o);
-                else
-                    Consider(o, j);
             }
         }
     }
@@ -306,7 +314,7 @@ public sealed partial class PhysicsWorld
         return h;
     }
 
-    /// <summary>Records the pair of proxies <paramref name="lo"/> &lt; <paramref name="hi"/>, whose bounds overlap, if they may meet and their shapes overlap.</summary>
+    /// <summary>Adds proxy <paramref name="lo"/> to the partners of the later proxy <paramref name="hi"/>, their bounds overlapping, if they may meet and their shapes overlap.</summary>
     private void Consider(int lo, int hi)
     {
         ref var p = ref _proxies[lo];
@@ -320,6 +328,8 @@ public sealed partial class PhysicsWorld
             return;
         if (!ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;
-        AddFound(lo, hi);
+        if (_partnerCount == _partners.Length)
+            Array.Resize(ref _partners, _partners.Length * 2);
+        _partners[_partnerCount++] = lo;
     }
 }

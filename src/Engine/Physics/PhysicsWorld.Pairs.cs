@@ -1,9 +1,9 @@
 namespace HelixFront.Engine.Physics;
 
 // Pair bookkeeping. The pairs overlapping now are a list of keys sorted ascending (B's registration number,
-// then A's), each pointing at a record in a pool that keeps the colliders and who heard the enter. A step's
-// finds are sorted into the same order (a counting sort by B, then by A within each B), and one merge of the
-// two lists yields the pairs that go on, the enters (found, not listed) and the exits (listed, not found).
+// then A's), each pointing at a record in a pool that keeps the colliders and who heard the enter. A step finds
+// its pairs in the same order, proxy by proxy, and merging them with the list yields the pairs that go on, the
+// enters (found, not listed) and the exits (listed, not found).
 // Colliders that leave between steps are swept out of the list by registration number. Every array is
 // reused, so a steady scene allocates nothing.
 public sealed partial class PhysicsWorld
@@ -19,14 +19,6 @@ public sealed partial class PhysicsWorld
     private int[] _freeSlots = new int[256];
     private int _freeCount;
 
-    // The step's finds as proxy indices, then grouped by the later proxy.
-    private int[] _foundLo = new int[256];
-    private int[] _foundHi = new int[256];
-    private int _foundCount;
-    private int[] _groupStart = new int[65];
-    private int[] _groupFill = new int[64];
-    private int[] _sortedLo = new int[256];
-
     private bool _removalsPending;
 
     private TriggerEvent[] _exits = new TriggerEvent[64];
@@ -34,111 +26,70 @@ public sealed partial class PhysicsWorld
     private TriggerEvent[] _enters = new TriggerEvent[64];
     private int _enterCount;
 
-    private void BeginFound() => _foundCount = 0;
+    private int _mergeRead;
+    private int _mergeWrite;
 
-    private void AddFound(int lo, int hi)
+    private void BeginMerge()
     {
-        if (_foundCount == _foundLo.Length)
+        _mergeRead = 0;
+        _mergeWrite = 0;
+        if (_nextKeys.Length < _pairCount)
         {
-            Array.Resize(ref _foundLo, _foundLo.Length * 2);
-            Array.Resize(ref _foundHi, _foundHi.Length * 2);
-        }
-        _foundLo[_foundCount] = lo;
-        _foundHi[_foundCount] = hi;
-        _foundCount++;
-    }
-
-    /// <summary>Groups the finds by their later proxy, each group ordered by the earlier one.</summary>
-    private void SortFound()
-    {
-        if (_groupFill.Length < _proxyCount)
-        {
-            _groupFill = new int[Math.Max(_proxyCount, _groupFill.Length * 2)];
-            _groupStart = new int[_groupFill.Length + 1];
-        }
-        if (_sortedLo.Length < _foundCount)
-            _sortedLo = new int[Math.Max(_foundCount, _sortedLo.Length * 2)];
-        var start = _groupStart;
-        Array.Clear(start, 0, _proxyCount + 1);
-        for (var f = 0; f < _foundCount; f++)
-            start[_foundHi[f]]++;
-        var sum = 0;
-        for (var g = 0; g < _proxyCount; g++)
-        {
-            var count = start[g];
-            start[g] = sum;
-            _groupFill[g] = sum;
-            sum += count;
-        }
-        start[_proxyCount] = sum;
-        for (var f = 0; f < _foundCount; f++)
-            _sortedLo[_groupFill[_foundHi[f]]++] = _foundLo[f];
-        var sorted = _sortedLo;
-        for (var g = 0; g < _proxyCount; g++)
-        {
-            var end = start[g + 1];
-            for (var k = start[g] + 1; k < end; k++)
-            {
-                var value = sorted[k];
-                var m = k - 1;
-                while (m >= start[g] && sorted[m] > value)
-                {
-                    sorted[m + 1] = sorted[m];
-                    m--;
-                }
-                sorted[m + 1] = value;
-            }
-        }
-    }
-
-    private void MergePairs()
-    {
-        SortFound();
-        if (_nextKeys.Length < _foundCount)
-        {
-            _nextKeys = new ulong[Math.Max(_foundCount, _nextKeys.Length * 2)];
+            _nextKeys = new ulong[Math.Max(_pairCount, _nextKeys.Length * 2)];
             _nextSlots = new int[_nextKeys.Length];
         }
-        var previousKeys = _pairKeys;
-        var previousSlots = _pairSlots;
-        var previousCount = _pairCount;
-        var nextKeys = _nextKeys;
-        var nextSlots = _nextSlots;
-        int a = 0, n = 0;
-        for (var hi = 0; hi < _proxyCount; hi++)
+    }
+
+    /// <summary>Sorts the partners of proxy <paramref name="hi"/> and merges them with the listed pairs up to its key.</summary>
+    private void MergePartners(int hi)
+    {
+        var partners = _partners;
+        var count = _partnerCount;
+        for (var k = 1; k < count; k++)
         {
-            var end = _groupStart[hi + 1];
-            if (_groupStart[hi] == end)
-                continue;
-            var idHi = _proxyId[hi];
-            for (var k = _groupStart[hi]; k < end; k++)
+            var value = partners[k];
+            var m = k - 1;
+            while (m >= 0 && partners[m] > value)
             {
-                var lo = _sortedLo[k];
-                var key = ContactPair.MakeKey(_proxyId[lo], idHi);
-                while (a < previousCount && previousKeys[a] < key)
-                    EndPair(previousSlots[a++]);
-                nextKeys[n] = key;
-                if (a < previousCount && previousKeys[a] == key)
-                {
-                    nextSlots[n] = previousSlots[a++];
-                }
-                else
-                {
-                    var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
-                    nextSlots[n] = slot;
-                    QueueEnter(slot);
-                }
-                n++;
+                partners[m + 1] = partners[m];
+                m--;
             }
+            partners[m + 1] = value;
         }
-        while (a < previousCount)
-            EndPair(previousSlots[a++]);
-        _pairKeys = nextKeys;
-        _pairSlots = nextSlots;
-        _nextKeys = previousKeys;
-        _nextSlots = previousSlots;
-        _pairCount = n;
-        _foundCount = 0;
+        var idHi = _proxyId[hi];
+        for (var k = 0; k < count; k++)
+        {
+            var lo = partners[k];
+            var key = ContactPair.MakeKey(_proxyId[lo], idHi);
+            while (_mergeRead < _pairCount && _pairKeys[_mergeRead] < key)
+                EndPair(_pairSlots[_mergeRead++]);
+            if (_mergeWrite == _nextKeys.Length)
+            {
+                Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
+                Array.Resize(ref _nextSlots, _nextKeys.Length);
+            }
+            _nextKeys[_mergeWrite] = key;
+            if (_mergeRead < _pairCount && _pairKeys[_mergeRead] == key)
+            {
+                _nextSlots[_mergeWrite] = _pairSlots[_mergeRead++];
+            }
+            else
+            {
+                var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
+                _nextSlots[_mergeWrite] = slot;
+                QueueEnter(slot);
+            }
+            _mergeWrite++;
+        }
+    }
+
+    private void EndMerge()
+    {
+        while (_mergeRead < _pairCount)
+            EndPair(_pairSlots[_mergeRead++]);
+        (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
+        (_pairSlots, _nextSlots) = (_nextSlots, _pairSlots);
+        _pairCount = _mergeWrite;
         _removalsPending = false;
     }
 
