@@ -40,11 +40,15 @@ public sealed partial class PhysicsWorld
     private int[] _entryProxy = new int[256];
     private int[] _entryCx = new int[256];
     private int[] _entryCy = new int[256];
-    private int[] _entryEdges = new int[256];
-    private float[] _entryMinX = new float[256];
-    private float[] _entryMinY = new float[256];
-    private float[] _entryMaxX = new float[256];
-    private float[] _entryMaxY = new float[256];
+    private int[] _entryFlags = new int[256];
+    private float[] _entryX = new float[256];
+    private float[] _entryY = new float[256];
+    private float[] _entryR = new float[256];
+
+    // Entry flags: the cell is in the proxy's first column, its first row; the proxy is an exact circle.
+    private const int FirstColumn = 1;
+    private const int FirstRow = 2;
+    private const int CircleFlag = 4;
 
     /// <summary>Scans buckets eight entries at a time where the processor can; tests turn it off to check the plain scan.</summary>
     internal bool UseVectorScan { get; set; } = Vector256.IsHardwareAccelerated;
@@ -63,7 +67,7 @@ public sealed partial class PhysicsWorld
             {
                 for (var j = 0; j < i; j++)
                     if (BoundsOverlap(i, j))
-                        Consider(j, i);
+                        Consider(j, i, exact: false);
             }
             else
             {
@@ -73,7 +77,7 @@ public sealed partial class PhysicsWorld
                     QueryGrid(i);
                 for (var k = 0; k < _oversizedCount && _oversized[k] < i; k++)
                     if (BoundsOverlap(i, _oversized[k]))
-                        Consider(_oversized[k], i);
+                        Consider(_oversized[k], i, exact: false);
             }
             MergePartners(i);
         }
@@ -124,6 +128,10 @@ public sealed partial class PhysicsWorld
             b.MaxX = p.Shape.X + ex;
             b.MinY = p.Shape.Y - ey;
             b.MaxY = p.Shape.Y + ey;
+            b.ExactCircle = p.Shape.Kind == ShapeKind.Circle && p.Shape.Extent > 0;
+            b.Radius = p.Shape.Kind == ShapeKind.Circle
+                ? p.Shape.Extent
+                : MathF.Sqrt(p.Shape.Extent * p.Shape.Extent + p.Shape.HalfHeight * p.Shape.HalfHeight);
             b.Cx0 = Cell(b.MinX * inverse);
             b.Cy0 = Cell(b.MinY * inverse);
             b.Cx1 = Cell(b.MaxX * inverse);
@@ -156,11 +164,10 @@ public sealed partial class PhysicsWorld
             _entryProxy = new int[size];
             _entryCx = new int[size];
             _entryCy = new int[size];
-            _entryEdges = new int[size];
-            _entryMinX = new float[size];
-            _entryMinY = new float[size];
-            _entryMaxX = new float[size];
-            _entryMaxY = new float[size];
+            _entryFlags = new int[size];
+            _entryX = new float[size];
+            _entryY = new float[size];
+            _entryR = new float[size];
         }
         // Shapes cover a few cells each and share most of them, so twice the proxies is room for the cells in use.
         var wanted = Math.Max(64, _proxyCount * 2);
@@ -211,11 +218,10 @@ public sealed partial class PhysicsWorld
                     _entryProxy[k] = i;
                     _entryCx[k] = cx;
                     _entryCy[k] = cy;
-                    _entryEdges[k] = (cx == b.Cx0 ? 1 : 0) | (cy == b.Cy0 ? 2 : 0);
-                    _entryMinX[k] = b.MinX;
-                    _entryMinY[k] = b.MinY;
-                    _entryMaxX[k] = b.MaxX;
-                    _entryMaxY[k] = b.MaxY;
+                    _entryFlags[k] = (cx == b.Cx0 ? FirstColumn : 0) | (cy == b.Cy0 ? FirstRow : 0) | (b.ExactCircle ? CircleFlag : 0);
+                    _entryX[k] = _proxies[i].Shape.X;
+                    _entryY[k] = _proxies[i].Shape.Y;
+                    _entryR[k] = b.Radius;
                 }
             }
         }
@@ -229,11 +235,13 @@ public sealed partial class PhysicsWorld
     private void QueryGrid(int i)
     {
         ref var b = ref _bounds[i];
+        var x = _proxies[i].Shape.X;
+        var y = _proxies[i].Shape.Y;
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
-                var needed = (cx == b.Cx0 ? 0 : 1) | (cy == b.Cy0 ? 0 : 2);
+                var needed = (cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow);
                 var bucket = (int)(Hash(cx, cy) & _bucketMask);
                 var end = _bucketStart[bucket + 1];
                 for (var c = _bucketStart[bucket]; c < end; c++)
@@ -241,11 +249,15 @@ public sealed partial class PhysicsWorld
                     var j = _entryProxy[c];
                     if (j >= i)
                         break;
-                    if (_entryCx[c] != cx || _entryCy[c] != cy || (_entryEdges[c] & needed) != needed)
+                    var flags = _entryFlags[c];
+                    if (_entryCx[c] != cx || _entryCy[c] != cy || (flags & needed) != needed)
                         continue;
-                    if (b.MaxX < _entryMinX[c] || _entryMaxX[c] < b.MinX || b.MaxY < _entryMinY[c] || _entryMaxY[c] < b.MinY)
+                    var dx = _entryX[c] - x;
+                    var dy = _entryY[c] - y;
+                    var r = b.Radius + _entryR[c];
+                    if (!(dx * dx + dy * dy < r * r))
                         continue;
-                    Consider(j, i);
+                    Consider(j, i, exact: b.ExactCircle && (flags & CircleFlag) != 0);
                 }
             }
         }
@@ -257,46 +269,50 @@ public sealed partial class PhysicsWorld
         ref var proxy = ref MemoryMarshal.GetArrayDataReference(_entryProxy);
         ref var cellX = ref MemoryMarshal.GetArrayDataReference(_entryCx);
         ref var cellY = ref MemoryMarshal.GetArrayDataReference(_entryCy);
-        ref var edges = ref MemoryMarshal.GetArrayDataReference(_entryEdges);
-        ref var minX = ref MemoryMarshal.GetArrayDataReference(_entryMinX);
-        ref var minY = ref MemoryMarshal.GetArrayDataReference(_entryMinY);
-        ref var maxX = ref MemoryMarshal.GetArrayDataReference(_entryMaxX);
-        ref var maxY = ref MemoryMarshal.GetArrayDataReference(_entryMaxY);
+        ref var flags = ref MemoryMarshal.GetArrayDataReference(_entryFlags);
+        ref var centerX = ref MemoryMarshal.GetArrayDataReference(_entryX);
+        ref var centerY = ref MemoryMarshal.GetArrayDataReference(_entryY);
+        ref var radius = ref MemoryMarshal.GetArrayDataReference(_entryR);
         ref var b = ref _bounds[i];
         var self = Vector256.Create(i);
-        var bMinX = Vector256.Create(b.MinX);
-        var bMinY = Vector256.Create(b.MinY);
-        var bMaxX = Vector256.Create(b.MaxX);
-        var bMaxY = Vector256.Create(b.MaxY);
+        var x = Vector256.Create(_proxies[i].Shape.X);
+        var y = Vector256.Create(_proxies[i].Shape.Y);
+        var r = Vector256.Create(b.Radius);
+        var circle = Vector256.Create(CircleFlag);
+        var selfExact = b.ExactCircle ? uint.MaxValue : 0u;
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
             var vcy = Vector256.Create(cy);
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
-                var needed = Vector256.Create((cx == b.Cx0 ? 0 : 1) | (cy == b.Cy0 ? 0 : 2));
+                var needed = Vector256.Create((cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow));
                 var vcx = Vector256.Create(cx);
                 var bucket = (int)(Hash(cx, cy) & _bucketMask);
                 var end = _bucketStart[bucket + 1];
                 for (var c = _bucketStart[bucket]; c < end && _entryProxy[c] < i; c += 8)
                 {
                     var at = (nuint)c;
+                    var entryFlags = Vector256.LoadUnsafe(ref flags, at);
                     var take = Vector256.LessThan(Vector256.LoadUnsafe(ref proxy, at), self)
                         & Vector256.Equals(Vector256.LoadUnsafe(ref cellX, at), vcx)
                         & Vector256.Equals(Vector256.LoadUnsafe(ref cellY, at), vcy)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref edges, at) & needed, needed);
-                    var overlap = Vector256.GreaterThanOrEqual(bMaxX, Vector256.LoadUnsafe(ref minX, at))
-                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxX, at), bMinX)
-                        & Vector256.GreaterThanOrEqual(bMaxY, Vector256.LoadUnsafe(ref minY, at))
-                        & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxY, at), bMinY);
-                    var bits = (take.AsSingle() & overlap).ExtractMostSignificantBits();
+                        & Vector256.Equals(entryFlags & needed, needed);
+                    var dx = Vector256.LoadUnsafe(ref centerX, at) - x;
+                    var dy = Vector256.LoadUnsafe(ref centerY, at) - y;
+                    var reach = Vector256.LoadUnsafe(ref radius, at) + r;
+                    var near = Vector256.LessThan(dx * dx + dy * dy, reach * reach);
+                    var bits = (take.AsSingle() & near).ExtractMostSignificantBits();
                     var remaining = end - c;
                     if (remaining < 8)
                         bits &= (1u << remaining) - 1;
+                    if (bits == 0)
+                        continue;
+                    var exact = Vector256.Equals(entryFlags & circle, circle).ExtractMostSignificantBits() & selfExact;
                     while (bits != 0)
                     {
                         var lane = BitOperations.TrailingZeroCount(bits);
                         bits &= bits - 1;
-                        Consider(_entryProxy[c + lane], i);
+                        Consider(_entryProxy[c + lane], i, exact: (exact & (1u << lane)) != 0);
                     }
                 }
             }
@@ -314,8 +330,12 @@ public sealed partial class PhysicsWorld
         return h;
     }
 
-    /// <summary>Adds proxy <paramref name="lo"/> to the partners of the later proxy <paramref name="hi"/>, their bounds overlapping, if they may meet and their shapes overlap.</summary>
-    private void Consider(int lo, int hi)
+    /// <summary>
+    /// Adds proxy <paramref name="lo"/> to the partners of the later proxy <paramref name="hi"/>, whose bounds
+    /// overlap, if they may meet and their shapes overlap; <paramref name="exact"/> says the bounds test already
+    /// was the exact one (two circles).
+    /// </summary>
+    private void Consider(int lo, int hi, bool exact)
     {
         ref var p = ref _proxies[lo];
         ref var q = ref _proxies[hi];
@@ -326,7 +346,7 @@ public sealed partial class PhysicsWorld
         // Colliders of one body never pair; without bodies, neither do colliders of one object.
         if (p.Owner == q.Owner && (p.Owner != 0 || _proxyCollider[lo].GameObject == _proxyCollider[hi].GameObject))
             return;
-        if (!ShapeOverlap.Overlaps(p.Shape, q.Shape))
+        if (!exact && !ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;
         if (_partnerCount == _partners.Length)
             Array.Resize(ref _partners, _partners.Length * 2);

@@ -12,6 +12,12 @@ internal struct ProxyBounds
     public int Cx1;
     public int Cy1;
 
+    /// <summary>A circle around the shape: the shape itself for a circle, the box's corners for a box.</summary>
+    public float Radius;
+
+    /// <summary>The shape is a circle with some area, so the bounding-circle test is its exact test.</summary>
+    public bool ExactCircle;
+
     /// <summary>Spans too many cells for the grid; tested against every other proxy instead.</summary>
     public bool Oversized;
 }
