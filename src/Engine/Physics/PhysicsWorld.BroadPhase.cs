@@ -160,7 +160,8 @@ public sealed partial class PhysicsWorld
     {
         if (_entryProxy.Length < entries + EntryPadding)
         {
-            var size = Math.Max(entries + EntryPadding, _entryProxy.Length * 2);
+            // The number of entries wanders as shapes cross cell lines: leave room so it rarely grows again.
+            var size = Math.Max(entries * 2 + EntryPadding, _entryProxy.Length * 2);
             _entryProxy = new int[size];
             _entryCx = new int[size];
             _entryCy = new int[size];

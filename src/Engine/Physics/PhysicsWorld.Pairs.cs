@@ -33,10 +33,11 @@ public sealed partial class PhysicsWorld
     {
         _mergeRead = 0;
         _mergeWrite = 0;
-        if (_nextKeys.Length < _pairCount)
+        // The two lists swap every step; keeping them the same size stops a growing list from reallocating each time.
+        if (_nextKeys.Length < _pairKeys.Length)
         {
-            _nextKeys = new ulong[Math.Max(_pairCount, _nextKeys.Length * 2)];
-            _nextSlots = new int[_nextKeys.Length];
+            _nextKeys = new ulong[_pairKeys.Length];
+            _nextSlots = new int[_pairKeys.Length];
         }
     }
 
@@ -126,7 +127,11 @@ public sealed partial class PhysicsWorld
         else
         {
             if (_poolUsed == _pool.Length)
+            {
                 Array.Resize(ref _pool, _pool.Length * 2);
+                // A record is freed at most once, so a free list as long as the pool never has to grow on its own.
+                Array.Resize(ref _freeSlots, _pool.Length);
+            }
             slot = _poolUsed++;
         }
         ref var pair = ref _pool[slot];
@@ -155,8 +160,6 @@ public sealed partial class PhysicsWorld
             e.ToB = pair.NotifiedB;
         }
         pair = default;
-        if (_freeCount == _freeSlots.Length)
-            Array.Resize(ref _freeSlots, _freeSlots.Length * 2);
         _freeSlots[_freeCount++] = slot;
     }
 
