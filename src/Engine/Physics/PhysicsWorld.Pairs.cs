@@ -58,30 +58,37 @@ public sealed partial class PhysicsWorld
             partners[m + 1] = value;
         }
         var idHi = _proxyId[hi];
+        var read = _mergeRead;
+        var write = _mergeWrite;
+        var listed = _pairCount;
+        var keys = _pairKeys;
         for (var k = 0; k < count; k++)
         {
             var lo = partners[k];
             var key = ContactPair.MakeKey(_proxyId[lo], idHi);
-            while (_mergeRead < _pairCount && _pairKeys[_mergeRead] < key)
-                EndPair(_pairSlots[_mergeRead++]);
-            if (_mergeWrite == _nextKeys.Length)
+            while (read < listed && keys[read] < key)
+                EndPair(_pairSlots[read++]);
+            if (write == _nextKeys.Length)
             {
                 Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
                 Array.Resize(ref _nextSlots, _nextKeys.Length);
             }
-            _nextKeys[_mergeWrite] = key;
-            if (_mergeRead < _pairCount && _pairKeys[_mergeRead] == key)
-            {
-                _nextSlots[_mergeWrite] = _pairSlots[_mergeRead++];
-            }
+            _nextKeys[write] = key;
+            if (read < listed && keys[read] == key)
+                _nextSlots[write] = _pairSlots[read++];
             else
-            {
-                var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
-                _nextSlots[_mergeWrite] = slot;
-                QueueEnter(slot);
-            }
-            _mergeWrite++;
+                _nextSlots[write] = NewEnteredPair(key, lo, hi);
+            write++;
         }
+        _mergeRead = read;
+        _mergeWrite = write;
+    }
+
+    private int NewEnteredPair(ulong key, int lo, int hi)
+    {
+        var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
+        QueueEnter(slot);
+        return slot;
     }
 
     private void EndMerge()
