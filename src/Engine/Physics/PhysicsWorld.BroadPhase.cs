@@ -36,19 +36,22 @@ public sealed partial class PhysicsWorld
     private int[] _bucketFill = new int[64];
     private int _bucketMask = 63;
 
-    // The grid entries, one array per field so a bucket scan reads memory in order.
+    // The grid entries, one array per field so a bucket query reads memory in order. The cell is packed into one
+    // number (16 bits each way): cells that far apart never share a bucket's pair, as the exact tests tell them apart.
     private int[] _entryProxy = new int[256];
-    private int[] _entryCx = new int[256];
-    private int[] _entryCy = new int[256];
+    private int[] _entryCell = new int[256];
     private int[] _entryFlags = new int[256];
     private float[] _entryX = new float[256];
     private float[] _entryY = new float[256];
     private float[] _entryR = new float[256];
+    private int[] _entryLayerBit = new int[256];
+    private int[] _entryOwner = new int[256];
 
-    // Entry flags: the cell is in the proxy's first column, its first row; the proxy is an exact circle.
+    // Entry flags: the cell is in the proxy's first column, its first row; the proxy is an exact circle; a trigger.
     private const int FirstColumn = 1;
     private const int FirstRow = 2;
     private const int CircleFlag = 4;
+    private const int TriggerFlag = 8;
 
     /// <summary>Scans buckets eight entries at a time where the processor can; tests turn it off to check the plain scan.</summary>
     internal bool UseVectorScan { get; set; } = Vector256.IsHardwareAccelerated;
@@ -163,12 +166,13 @@ public sealed partial class PhysicsWorld
             // The number of entries wanders as shapes cross cell lines: leave room so it rarely grows again.
             var size = Math.Max(entries * 2 + EntryPadding, _entryProxy.Length * 2);
             _entryProxy = new int[size];
-            _entryCx = new int[size];
-            _entryCy = new int[size];
+            _entryCell = new int[size];
             _entryFlags = new int[size];
             _entryX = new float[size];
             _entryY = new float[size];
             _entryR = new float[size];
+            _entryLayerBit = new int[size];
+            _entryOwner = new int[size];
         }
         // Shapes cover a few cells each and share most of them, so twice the proxies is room for the cells in use.
         var wanted = Math.Max(64, _proxyCount * 2);
@@ -211,18 +215,22 @@ public sealed partial class PhysicsWorld
             ref var b = ref _bounds[i];
             if (b.Oversized)
                 continue;
+            ref var p = ref _proxies[i];
+            var kind = (b.ExactCircle ? CircleFlag : 0) | ((p.Filter & Proxy.TriggerBit) != 0 ? TriggerFlag : 0);
+            var layerBit = 1 << (p.Filter & (LayerCount - 1));
             for (var cy = b.Cy0; cy <= b.Cy1; cy++)
             {
                 for (var cx = b.Cx0; cx <= b.Cx1; cx++)
                 {
                     var k = _bucketFill[Hash(cx, cy) & _bucketMask]++;
                     _entryProxy[k] = i;
-                    _entryCx[k] = cx;
-                    _entryCy[k] = cy;
-                    _entryFlags[k] = (cx == b.Cx0 ? FirstColumn : 0) | (cy == b.Cy0 ? FirstRow : 0) | (b.ExactCircle ? CircleFlag : 0);
-                    _entryX[k] = _proxies[i].Shape.X;
-                    _entryY[k] = _proxies[i].Shape.Y;
+                    _entryCell[k] = PackCell(cx, cy);
+                    _entryFlags[k] = (cx == b.Cx0 ? FirstColumn : 0) | (cy == b.Cy0 ? FirstRow : 0) | kind;
+                    _entryX[k] = p.Shape.X;
+                    _entryY[k] = p.Shape.Y;
                     _entryR[k] = b.Radius;
+                    _entryLayerBit[k] = layerBit;
+                    _entryOwner[k] = p.Owner;
                 }
             }
         }
@@ -243,6 +251,7 @@ public sealed partial class PhysicsWorld
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
                 var needed = (cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow);
+                var cell = PackCell(cx, cy);
                 var bucket = (int)(Hash(cx, cy) & _bucketMask);
                 var end = _bucketStart[bucket + 1];
                 for (var c = _bucketStart[bucket]; c < end; c++)
@@ -251,7 +260,7 @@ public sealed partial class PhysicsWorld
                     if (j >= i)
                         break;
                     var flags = _entryFlags[c];
-                    if (_entryCx[c] != cx || _entryCy[c] != cy || (flags & needed) != needed)
+                    if (_entryCell[c] != cell || (flags & needed) != needed)
                         continue;
                     var dx = _entryX[c] - x;
                     var dy = _entryY[c] - y;
@@ -264,30 +273,40 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The same query as <see cref="QueryGrid"/>, testing eight entries of a bucket at once.</summary>
+    /// <summary>
+    /// The same query as <see cref="QueryGrid"/>, testing eight entries of a bucket at once. Lanes whose pair is
+    /// settled by the vector tests (two circles, a trigger between them, layers that meet, different bodies) are
+    /// taken at once; the others go through <see cref="Consider"/>.
+    /// </summary>
     private void QueryGridVector(int i)
     {
         ref var proxy = ref MemoryMarshal.GetArrayDataReference(_entryProxy);
-        ref var cellX = ref MemoryMarshal.GetArrayDataReference(_entryCx);
-        ref var cellY = ref MemoryMarshal.GetArrayDataReference(_entryCy);
+        ref var cells = ref MemoryMarshal.GetArrayDataReference(_entryCell);
         ref var flags = ref MemoryMarshal.GetArrayDataReference(_entryFlags);
         ref var centerX = ref MemoryMarshal.GetArrayDataReference(_entryX);
         ref var centerY = ref MemoryMarshal.GetArrayDataReference(_entryY);
         ref var radius = ref MemoryMarshal.GetArrayDataReference(_entryR);
+        ref var layerBits = ref MemoryMarshal.GetArrayDataReference(_entryLayerBit);
+        ref var owners = ref MemoryMarshal.GetArrayDataReference(_entryOwner);
         ref var b = ref _bounds[i];
+        ref var p = ref _proxies[i];
         var self = Vector256.Create(i);
-        var x = Vector256.Create(_proxies[i].Shape.X);
-        var y = Vector256.Create(_proxies[i].Shape.Y);
+        var x = Vector256.Create(p.Shape.X);
+        var y = Vector256.Create(p.Shape.Y);
         var r = Vector256.Create(b.Radius);
         var circle = Vector256.Create(CircleFlag);
-        var selfExact = b.ExactCircle ? uint.MaxValue : 0u;
+        var trigger = Vector256.Create(TriggerFlag);
+        var selfTrigger = (p.Filter & Proxy.TriggerBit) != 0 ? trigger : Vector256<int>.Zero;
+        var layerMask = Vector256.Create((int)_layerMasks[p.Filter & (LayerCount - 1)]);
+        var owner = Vector256.Create(p.Owner);
+        // Without a body, only the objects can tell whether two colliders belong together: no fast lane then.
+        var fastPossible = b.ExactCircle && p.Owner != 0;
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
-            var vcy = Vector256.Create(cy);
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
                 var needed = Vector256.Create((cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow));
-                var vcx = Vector256.Create(cx);
+                var cell = Vector256.Create(PackCell(cx, cy));
                 var bucket = (int)(Hash(cx, cy) & _bucketMask);
                 var end = _bucketStart[bucket + 1];
                 for (var c = _bucketStart[bucket]; c < end && _entryProxy[c] < i; c += 8)
@@ -295,8 +314,7 @@ public sealed partial class PhysicsWorld
                     var at = (nuint)c;
                     var entryFlags = Vector256.LoadUnsafe(ref flags, at);
                     var take = Vector256.LessThan(Vector256.LoadUnsafe(ref proxy, at), self)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellX, at), vcx)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref cellY, at), vcy)
+                        & Vector256.Equals(Vector256.LoadUnsafe(ref cells, at), cell)
                         & Vector256.Equals(entryFlags & needed, needed);
                     var dx = Vector256.LoadUnsafe(ref centerX, at) - x;
                     var dy = Vector256.LoadUnsafe(ref centerY, at) - y;
@@ -308,17 +326,32 @@ public sealed partial class PhysicsWorld
                         bits &= (1u << remaining) - 1;
                     if (bits == 0)
                         continue;
-                    var exact = Vector256.Equals(entryFlags & circle, circle).ExtractMostSignificantBits() & selfExact;
+                    var fast = 0u;
+                    if (fastPossible)
+                    {
+                        var settled = Vector256.Equals(entryFlags & circle, circle)
+                            & ~Vector256.Equals((entryFlags | selfTrigger) & trigger, Vector256<int>.Zero)
+                            & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & layerMask, Vector256<int>.Zero)
+                            & ~Vector256.Equals(Vector256.LoadUnsafe(ref owners, at), owner);
+                        fast = settled.ExtractMostSignificantBits();
+                    }
+                    var exact = b.ExactCircle ? Vector256.Equals(entryFlags & circle, circle).ExtractMostSignificantBits() : 0u;
                     while (bits != 0)
                     {
                         var lane = BitOperations.TrailingZeroCount(bits);
+                        var laneBit = 1u << lane;
                         bits &= bits - 1;
-                        Consider(_entryProxy[c + lane], i, exact: (exact & (1u << lane)) != 0);
+                        if ((fast & laneBit) != 0)
+                            AddPartner(_entryProxy[c + lane]);
+                        else
+                            Consider(_entryProxy[c + lane], i, exact: (exact & laneBit) != 0);
                     }
                 }
             }
         }
     }
+
+    private static int PackCell(int cx, int cy) => (cx & 0xFFFF) | (cy << 16);
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
 
@@ -349,6 +382,11 @@ public sealed partial class PhysicsWorld
             return;
         if (!exact && !ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;
+        AddPartner(lo);
+    }
+
+    private void AddPartner(int lo)
+    {
         if (_partnerCount == _partners.Length)
             Array.Resize(ref _partners, _partners.Length * 2);
         _partners[_partnerCount++] = lo;

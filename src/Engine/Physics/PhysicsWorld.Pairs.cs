@@ -65,6 +65,9 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < count; k++)
         {
             var lo = partners[k];
+            // Packed cells can alias only for shapes tens of thousands of cells apart; never take a partner twice.
+            if (k > 0 && partners[k - 1] == lo)
+                continue;
             var key = ContactPair.MakeKey(_proxyId[lo], idHi);
             while (read < listed && keys[read] < key)
                 EndPair(_pairSlots[read++]);
