@@ -15,8 +15,9 @@ namespace HelixFront.Bench;
 /// <summary>
 /// Trigger physics against Aether.Physics2D on the battlefield's shape: 1,000 circle triggers of radius 0.5 on a
 /// 10 × 40 field, each moving at 0.5 units/s in a random direction (fixed seed), bouncing off the field's edges.
-/// Both engines get the same bodies and step 1/60 s at a time, single-threaded. The bounce runs between steps
-/// and is not timed. A step of ours includes delivering the enter/exit callbacks to a counting listener.
+/// Both engines get the same bodies and step 1/60 s at a time, single-threaded, each timed on its own after a
+/// warm-up (median of per-step times). The bounce runs between steps and is not timed. A step of ours includes
+/// delivering the enter/exit callbacks to a counting listener.
 /// </summary>
 public sealed class BenchmarkPhysics : IQuickBenchmark
 {
@@ -34,31 +35,11 @@ public sealed class BenchmarkPhysics : IQuickBenchmark
     {
         var pairsMatch = PairsMatch(steps: 90, out var pairs);
 
+        // Each engine runs alone, warmed up, so neither pays for the other's cache traffic.
         using var ours = new Ours(recordPairs: false);
+        var oursUs = MedianStepMicroseconds(ours.Bounce, ours.Step);
         using var aether = new Aether();
-        for (var i = 0; i < 60; i++)
-        {
-            ours.Bounce();
-            ours.Step();
-            aether.Bounce();
-            aether.Step();
-        }
-        const int samples = 400;
-        var oursNs = new double[samples];
-        var aetherNs = new double[samples];
-        for (var i = 0; i < samples; i++)
-        {
-            ours.Bounce();
-            var start = Stopwatch.GetTimestamp();
-            ours.Step();
-            oursNs[i] = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
-            aether.Bounce();
-            start = Stopwatch.GetTimestamp();
-            aether.Step();
-            aetherNs[i] = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
-        }
-        var oursUs = Median(oursNs) / 1000;
-        var aetherUs = Median(aetherNs) / 1000;
+        var aetherUs = MedianStepMicroseconds(aether.Bounce, aether.Step);
 
         ours.Bounce();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -96,6 +77,29 @@ public sealed class BenchmarkPhysics : IQuickBenchmark
         return pairs > 0 && ours.Pairs.SetEquals(theirs);
     }
 
+    /// <summary>
+    /// Median time of one step after a warm-up of at least a second, long enough for the runtime to finish
+    /// optimising the hot methods of either engine; the bounce between steps is not timed.
+    /// </summary>
+    private static double MedianStepMicroseconds(Action bounce, Action step, int samples = 1000)
+    {
+        var warmup = Stopwatch.StartNew();
+        for (var i = 0; i < 200 || warmup.Elapsed.TotalSeconds < 1; i++)
+        {
+            bounce();
+            step();
+        }
+        var ns = new double[samples];
+        for (var i = 0; i < samples; i++)
+        {
+            bounce();
+            var start = Stopwatch.GetTimestamp();
+            step();
+            ns[i] = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
+        }
+        return Median(ns) / 1000;
+    }
+
     private static double Median(double[] values)
     {
         Array.Sort(values);
@@ -125,6 +129,8 @@ public sealed class BenchmarkPhysics : IQuickBenchmark
     public sealed class Ours : IDisposable
     {
         private readonly Scene _scene = new();
+
+        public Scene Scene => _scene;
         private readonly Rigidbody2D[] _bodies = new Rigidbody2D[Bodies];
         private readonly PairListener[] _listeners = new PairListener[Bodies];
 

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private int _bodyCount;
     private int _nextRegistrationId = 1;
     private int _nextBodyId = 1;
-    private float _cellSize = 1f;
+    private float _cellSize = 2f;
 
     public PhysicsWorld()
     {
@@ -47,7 +47,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     public int MaxStepsPerFrame => _accumulator.MaxStepsPerFrame;
 
-    /// <summary>Side of a spatial hash cell; about the diameter of the common collider works best.</summary>
+    /// <summary>
+    /// Side of a spatial hash cell in world units. About twice the diameter of the common collider works best:
+    /// smaller cells mean more cells per shape, larger ones more shapes per cell.
+    /// </summary>
     public float CellSize
     {
         get => _cellSize;
