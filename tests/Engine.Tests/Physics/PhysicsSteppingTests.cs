@@ -46,19 +46,24 @@ public class PhysicsSteppingTests
         Assert.Equal(11f, floating.Transform.Position.X, 3);
     }
 
-    private static List<string> RunRandomScene(ulong seed)
+    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true)
     {
         using var f = new PhysicsFixture();
+        f.World.UseVectorScan = vectorScan;
+        f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
         for (var i = 0; i < 60; i++)
         {
             var x = random.Range(0f, 10f);
             var y = random.Range(0f, 10f);
             var velocity = new Vector2(random.Range(-2f, 2f), random.Range(-2f, 2f));
-            if (i % 3 == 0)
-                f.Box("o" + i, x, y, random.Range(0.2f, 1.5f), random.Range(0.2f, 1.5f), trigger: i % 2 == 0, velocity: velocity, degrees: random.Range(0f, 90f));
-            else
-                f.Circle("o" + i, x, y, random.Range(0.1f, 0.8f), trigger: i % 2 == 0, velocity: velocity);
+            // Every fifth one stands still without a body; layers 0 to 2, where 1 and 2 do not meet.
+            if (i % 5 == 0)
+                velocity = Vector2.Zero;
+            var obj = i % 3 == 0
+                ? f.Box("o" + i, x, y, random.Range(0.2f, 1.5f), random.Range(0.2f, 1.5f), trigger: i % 2 == 0, velocity: velocity, degrees: random.Range(0f, 90f))
+                : f.Circle("o" + i, x, y, random.Range(0.1f, 0.8f), trigger: i % 2 == 0, velocity: velocity);
+            obj.Layer = i % 3;
         }
         for (var frame = 0; frame < 180; frame++)
             f.Scene.Step(random.Range(1 / 120f, 1 / 20f));
@@ -75,6 +80,12 @@ public class PhysicsSteppingTests
         Assert.NotEqual(first, RunRandomScene(8));
     }
 
+    [Fact]
+    public void The_vector_scan_reports_exactly_what_the_plain_scan_reports()
+    {
+        Assert.Equal(RunRandomScene(11, vectorScan: false), RunRandomScene(11, vectorScan: true));
+    }
+
     [Theory]
     [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
     [InlineData(1f)]
@@ -83,6 +94,7 @@ public class PhysicsSteppingTests
     {
         using var f = new PhysicsFixture();
         f.World.CellSize = cellSize;
+        f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();
         for (var i = 0; i < 250; i++)
