@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
 
     private Proxy[] _proxies = new Proxy[64];
     private ProxyBounds[] _bounds = new ProxyBounds[64];
-    private Collider2D[] _proxyCollider = new Collider2D[64];
+    // Where each proxy's collider sits in the collider list; the list keeps its order until the next step.
+    private int[] _proxyCollider = new int[64];
     private int[] _proxyId = new int[64];
     private int _proxyCount;
     private int[] _partners = new int[32];
@@ -105,9 +106,12 @@ public sealed partial class PhysicsWorld
             _proxies = new Proxy[size];
             _bounds = new ProxyBounds[size];
             _proxyId = new int[size];
-            Array.Resize(ref _proxyCollider, size);
+            _proxyCollider = new int[size];
         }
-        var previousCount = _proxyCount;
+        SizeBuckets();
+        var counts = _bucketStart;
+        Array.Clear(counts);
+        var mask = _bucketMask;
         _proxyCount = 0;
         _oversizedCount = 0;
         var cells = 0;
@@ -123,7 +127,7 @@ public sealed partial class PhysicsWorld
             ref var p = ref _proxies[n];
             p.Owner = collider.CachedBody(bodyVersion)?.PhysicsId ?? 0;
             p.Filter = LayerOf(collider.GameObject) | (collider.IsTrigger ? Proxy.TriggerBit : 0);
-            _proxyCollider[n] = collider;
+            _proxyCollider[n] = i;
             _proxyId[n] = collider.RegistrationId;
             ref var b = ref _bounds[n];
             p.Shape.GetHalfBounds(out var ex, out var ey);
@@ -150,13 +154,27 @@ public sealed partial class PhysicsWorld
             else
             {
                 cells += (int)span;
+                for (var cy = b.Cy0; cy <= b.Cy1; cy++)
+                    for (var cx = b.Cx0; cx <= b.Cx1; cx++)
+                        counts[Hash(cx, cy) & mask]++;
             }
             _proxyCount++;
         }
-        // Drop references to colliders that left, so the array does not keep them alive.
-        if (previousCount > _proxyCount)
-            Array.Clear(_proxyCollider, _proxyCount, previousCount - _proxyCount);
         return cells;
+    }
+
+    /// <summary>Shapes cover a few cells each and share most of them, so twice the colliders is room for the cells in use.</summary>
+    private void SizeBuckets()
+    {
+        var wanted = Math.Max(64, _colliderCount * 2);
+        if (_bucketFill.Length >= wanted)
+            return;
+        var size = _bucketFill.Length;
+        while (size < wanted)
+            size <<= 1;
+        _bucketFill = new int[size];
+        _bucketStart = new int[size + 1];
+        _bucketMask = size - 1;
     }
 
     private void PrepareGrid(int entries)
@@ -174,32 +192,12 @@ public sealed partial class PhysicsWorld
             _entryLayerBit = new int[size];
             _entryOwner = new int[size];
         }
-        // Shapes cover a few cells each and share most of them, so twice the proxies is room for the cells in use.
-        var wanted = Math.Max(64, _proxyCount * 2);
-        if (_bucketFill.Length < wanted)
-        {
-            var size = _bucketFill.Length;
-            while (size < wanted)
-                size <<= 1;
-            _bucketFill = new int[size];
-            _bucketStart = new int[size + 1];
-            _bucketMask = size - 1;
-        }
     }
 
+    /// <summary>Lays the entries out bucket by bucket, from the counts <see cref="BuildProxies"/> left in the starts.</summary>
     private void FillGrid()
     {
         var start = _bucketStart;
-        Array.Clear(start);
-        for (var i = 0; i < _proxyCount; i++)
-        {
-            ref var b = ref _bounds[i];
-            if (b.Oversized)
-                continue;
-            for (var cy = b.Cy0; cy <= b.Cy1; cy++)
-                for (var cx = b.Cx0; cx <= b.Cx1; cx++)
-                    start[Hash(cx, cy) & _bucketMask]++;
-        }
         // Counts become starts; the fill cursors begin at the starts.
         var sum = 0;
         for (var k = 0; k <= _bucketMask; k++)
@@ -351,6 +349,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private Collider2D ProxyCollider(int proxy) => _colliders[_proxyCollider[proxy]]!;
+
     private static int PackCell(int cx, int cy) => (cx & 0xFFFF) | (cy << 16);
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
@@ -378,7 +378,7 @@ public sealed partial class PhysicsWorld
         if ((_layerMasks[p.Filter & (LayerCount - 1)] & (1u << (q.Filter & (LayerCount - 1)))) == 0)
             return;
         // Colliders of one body never pair; without bodies, neither do colliders of one object.
-        if (p.Owner == q.Owner && (p.Owner != 0 || _proxyCollider[lo].GameObject == _proxyCollider[hi].GameObject))
+        if (p.Owner == q.Owner && (p.Owner != 0 || ProxyCollider(lo).GameObject == ProxyCollider(hi).GameObject))
             return;
         if (!exact && !ShapeOverlap.Overlaps(p.Shape, q.Shape))
             return;

@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
 
     private int NewEnteredPair(ulong key, int lo, int hi)
     {
-        var slot = NewPair(key, _proxyCollider[lo], _proxyCollider[hi]);
+        var slot = NewPair(key, ProxyCollider(lo), ProxyCollider(hi));
         QueueEnter(slot);
         return slot;
     }
