@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
             if (collider.IsDestroyed || !collider.TryComputeShape(out _proxies[n].Shape))
                 continue;
             ref var p = ref _proxies[n];
-            p.Owner = collider.CachedBody(bodyVersion)?.PhysicsId ?? 0;
+            p.Owner = OwnerOf(collider.CachedBody(bodyVersion));
             p.Filter = LayerOf(collider.GameObject) | (collider.IsTrigger ? Proxy.TriggerBit : 0);
             _proxyCollider[n] = i;
             _proxyId[n] = collider.RegistrationId;

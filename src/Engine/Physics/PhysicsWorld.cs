@@ -12,9 +12,12 @@ namespace HelixFront.Engine.Physics;
 /// <item>finds the overlapping collider pairs with a spatial hash and exact shape tests,</item>
 /// <item>delivers the exits, then the enters, that the step produced to <see cref="ITriggerListener"/> components.</item>
 /// </list>
-/// Colliders that leave between steps (disabled, deactivated, destroyed) have their exits delivered at the next
-/// delivery, even when no step runs. Callbacks may create, disable or destroy anything: events are collected
-/// first, and the liveness of both sides is checked before each call. Steady stepping allocates nothing.
+/// Shapes overlap when their interiors share a point; shapes that only touch do not. Within a step, exits come
+/// before enters, each in the order of the pair's registration numbers, so the same scene always hears the same
+/// sequence. Colliders that leave between steps (disabled, deactivated, destroyed) have their exits delivered
+/// at the next delivery, even when no step runs; a destroyed object counts as gone at once. Callbacks may create,
+/// disable or destroy anything: events are collected first, and the liveness of both sides is checked before
+/// each call. Steady stepping allocates nothing.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem
 {
@@ -105,6 +108,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return (_layerMasks[a] & (1u << b)) != 0;
     }
 
+    /// <summary>The number that tells bodies apart in the broad phase; 0 for no body. A body keeps its number for good.</summary>
+    private int OwnerOf(Rigidbody2D? body)
+    {
+        if (body is null)
+            return 0;
+        if (body.PhysicsId == 0)
+            body.PhysicsId = _nextBodyId++;
+        return body.PhysicsId;
+    }
+
     private static void CheckLayer(int layer)
     {
         if ((uint)layer >= LayerCount)
@@ -192,7 +205,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (_bodyCount == _bodies.Length)
             Array.Resize(ref _bodies, _bodies.Length * 2);
         body.Slot = _bodyCount;
-        body.PhysicsId = _nextBodyId++;
         _bodies[_bodyCount++] = body;
         BodyVersion++;
     }

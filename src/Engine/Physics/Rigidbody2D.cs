@@ -47,7 +47,7 @@ public sealed class Rigidbody2D : Component
 
     internal int Slot { get; set; } = -1;
 
-    /// <summary>A number unique to this body while it is registered, so its colliders can be told apart from others.</summary>
+    /// <summary>A number unique to this body in its world, given when first needed, so its colliders can be told apart from others'.</summary>
     internal int PhysicsId { get; set; }
 
     internal void Integrate(float dt, Vector2 gravity)
