@@ -163,6 +163,25 @@ public class TriggerContactTests
             f.Lines.Where(l => l.Contains(" A<-")).OrderBy(l => l, StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, false, 0)] // two colliders on one object
+    [InlineData(false, true, 0)] // on one object with its body
+    [InlineData(true, true, 0)] // on two children of one body
+    [InlineData(true, false, 1)] // on two children with no body: separate things that happen to share a parent
+    public void Colliders_that_belong_together_never_pair(bool onChildren, bool withBody, int expectedPairs)
+    {
+        using var f = new PhysicsFixture();
+        var root = f.Scene.CreateObject("root");
+        if (withBody)
+            root.AddComponent<Rigidbody2D>();
+        var first = onChildren ? f.Scene.CreateObject("first", root.Transform) : root;
+        var second = onChildren ? f.Scene.CreateObject("second", root.Transform) : root;
+        first.AddComponent<CircleCollider2D>(c => c.IsTrigger = true);
+        second.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        f.StepFrames(1);
+        Assert.Equal(expectedPairs, f.World.PairCount);
+    }
+
     [SkippableFact]
     public void A_cloned_collider_keeps_its_authored_shape_and_flags()
     {
