@@ -7,7 +7,8 @@ namespace HelixFront.Engine.Physics;
 /// A shape that takes part in trigger detection while it is active and enabled: it joins the scene's
 /// <see cref="PhysicsWorld"/> in OnEnable and leaves it in OnDisable, and the world reports the exits of the
 /// pairs it was in. A pair is reported when at least one side is a trigger, their layers meet in the world's
-/// collision matrix, and they do not belong to the same body (or, without a body, the same object).
+/// collision matrix, and they do not belong to the same body (or, without a body, the same object). Its enters
+/// and exits go to the <see cref="ITriggerListener"/> components of its object and of its body's object.
 /// The world shape follows the object's transform: position, rotation about z and lossy scale.
 /// </summary>
 public abstract class Collider2D : Component
