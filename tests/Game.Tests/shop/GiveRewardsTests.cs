@@ -10,8 +10,8 @@ public sealed class GiveRewardsTests : IDisposable
     [Fact]
     public void Soft_then_hard_are_earned_each_followed_by_its_fly_out_and_the_deal_is_announced_last()
     {
-        _w.Manager._lastPlacement = "Shop";
-        _w.Manager.GiveRewards(new FreePurchaseConfig { ID = "bundle", SoftQuantity = 750, HardQuantity = 10 });
+        _w.Manager!._lastPlacement = "Shop";
+        _w.Manager!.GiveRewards(new FreePurchaseConfig { ID = "bundle", SoftQuantity = 750, HardQuantity = 10 });
         Assert.Equal(["OnSoftChanged 750", "OnSoftAnim 30", "OnHardChanged 10", "OnHardAnim 10", "OnDealBought bundle"], _w.Events);
         Assert.Equal(["Tracking currency transation of 750 at Shop", "Tracking currency transation of 10 at Shop"], _w.Lines);
     }
@@ -23,8 +23,8 @@ public sealed class GiveRewardsTests : IDisposable
     [InlineData(0, 1, 0, "OnHardChanged 1|OnHardAnim 1|OnDealBought x", null)]
     public void Quantities_below_one_grant_nothing_and_SkipIts_only_log(int soft, int hard, int skipIts, string events, string? error)
     {
-        _w.Manager._lastPlacement = "Shop";
-        _w.Manager.GiveRewards(new PurchaseConfig { ID = "x", SoftQuantity = soft, HardQuantity = hard, SkipItQuantity = skipIts });
+        _w.Manager!._lastPlacement = "Shop";
+        _w.Manager!.GiveRewards(new PurchaseConfig { ID = "x", SoftQuantity = soft, HardQuantity = hard, SkipItQuantity = skipIts });
         Assert.Equal(events, string.Join("|", _w.Events));
         Assert.Equal(error is null ? [] : [error], _w.Errors);
         Assert.Equal(Math.Max(0, soft), DataManager.Soft);

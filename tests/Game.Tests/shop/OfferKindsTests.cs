@@ -74,7 +74,7 @@ public sealed class OfferKindsTests : IDisposable
         offer.DoPurchase(() => calls.Add("callback " + DataManager.Soft + "/" + DataManager.Hard), () => calls.Add("step"), "Shop");
         Assert.Equal(["callback " + expectSoft + "/" + expectHard], calls);
         Assert.Equal(["Tracking currency transation of " + tracked + " at Shop"], _w.Lines);
-        Assert.Equal("Shop", _w.Manager._lastPlacement);
+        Assert.Equal("Shop", _w.Manager!._lastPlacement);
         // The game's coins and diamonds are a different purse: the shop never writes them.
         Assert.False(_w.Store.HasKey("Player_Coins"));
         Assert.False(_w.Store.HasKey("Player_Diamonds"));
@@ -151,7 +151,7 @@ public sealed class OfferKindsTests : IDisposable
 
         Engine.Core.Singleton<HarborIAPManager>.Clear();
         Assert.Same(_w.Manager, HarborIAPManager.Instance);
-        _w.Scene.Destroy(_w.Manager.GameObject);
+        _w.Scene.Destroy(_w.Manager!.GameObject);
         Assert.Null(HarborIAPManager.Instance);
     }
 }

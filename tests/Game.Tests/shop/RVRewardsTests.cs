@@ -14,8 +14,8 @@ public sealed class RVRewardsTests : IDisposable
     public void A_completed_video_offer_grants_its_rewards_as_RV_at_the_last_placement()
     {
         var offer = new RVPurchaseConfig { ID = "gift", RVCount = 1, HoursDelay = 24, SoftQuantity = 40 };
-        _w.Manager._lastPlacement = "Shop";
-        offer.DoPurchase(() => _w.Manager.GiveRewards(offer), null, "Shop");
+        _w.Manager!._lastPlacement = "Shop";
+        offer.DoPurchase(() => _w.Manager!.GiveRewards(offer), null, "Shop");
         Assert.Equal(["soft_currency 40 at Shop as RV, balance 40"], _ads.Transactions);
         Assert.Equal(["OnSoftChanged 40", "OnSoftAnim 20", "OnDealBought gift"], _w.Events);
         Assert.Equal("24h 00min", offer.GetPrice()); // exactly a day is not more than a day

@@ -24,9 +24,13 @@ public sealed class ShopWorld : IDisposable
 
     private readonly IPackageRelayAdapter? _adapter;
 
-    public ShopWorld(IPackageRelayAdapter? adapter = null)
+    private readonly bool _withManager;
+
+    /// <param name="withManager">False when the test builds the shop screen, which brings its own manager.</param>
+    public ShopWorld(IPackageRelayAdapter? adapter = null, bool withManager = true)
     {
         _adapter = adapter;
+        _withManager = withManager;
         RegisterAdapter();
         Manager = BuildManager();
         _shopView = v => Events.Add("OnShopView " + v);
@@ -45,7 +49,7 @@ public sealed class ShopWorld : IDisposable
     }
 
     public List<string> Events { get; } = new();
-    public HarborIAPManager Manager { get; private set; }
+    public HarborIAPManager? Manager { get; private set; }
     public Scene Scene => _package.Scene;
     public CountingStore Store => _package.Store;
     public MemoryLogSink Sink => _package.Sink;
@@ -74,8 +78,10 @@ public sealed class ShopWorld : IDisposable
             Scene.Step(1 / 60.0);
     }
 
-    private HarborIAPManager BuildManager()
+    private HarborIAPManager? BuildManager()
     {
+        if (!_withManager)
+            return null;
         var manager = Scene.CreateObject("Shop Manager").AddComponent<HarborIAPManager>(m =>
         {
             m.SoftIcon = "icon_soft";
