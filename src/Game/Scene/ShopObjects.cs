@@ -18,4 +18,5 @@ public sealed class ShopObjects
     public Dictionary<string, PurchaseElement> Elements { get; } = new();
     public Dictionary<string, PurchaseElement> SmallElements { get; } = new();
     public Dictionary<string, RVPurchaseElement> VideoElements { get; } = new();
+    public Dictionary<string, RVPurchaseElement> SmallVideoElements { get; } = new();
 }

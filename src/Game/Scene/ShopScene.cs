@@ -78,13 +78,14 @@ public static partial class ShopScene
         var elements = new Dictionary<string, PurchaseElement>();
         var smallElements = new Dictionary<string, PurchaseElement>();
         var videos = new Dictionary<string, RVPurchaseElement>();
+        var smallVideos = new Dictionary<string, RVPurchaseElement>();
 
         foreach (var offer in offers)
         {
             if (!offer.SmallShop)
                 continue;
             if (offer.Config is RVPurchaseConfig video)
-                videos.TryAdd(video.ID, BuildVideoCard(scene, small.Content!, video));
+                smallVideos.TryAdd(video.ID, BuildVideoCard(scene, small.Content!, video));
             else
                 smallElements.TryAdd(offer.Config.ID, BuildCard(scene, small.Content!, offer.Config));
         }
@@ -102,14 +103,9 @@ public static partial class ShopScene
                 if (offer.Section != category)
                     continue;
                 if (offer.Config is RVPurchaseConfig video)
-                {
-                    // The small list's card of the same offer was made first; the full list's is the one kept.
-                    videos[video.ID] = BuildVideoCard(scene, section, video);
-                }
+                    videos.TryAdd(video.ID, BuildVideoCard(scene, section, video));
                 else
-                {
                     elements.TryAdd(offer.Config.ID, BuildCard(scene, section, offer.Config));
-                }
             }
         }
 
@@ -139,6 +135,8 @@ public static partial class ShopScene
             objects.SmallElements[k] = v;
         foreach (var (k, v) in videos)
             objects.VideoElements[k] = v;
+        foreach (var (k, v) in smallVideos)
+            objects.SmallVideoElements[k] = v;
         return objects;
     }
 
