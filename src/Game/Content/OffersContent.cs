@@ -136,7 +136,7 @@ public static class OffersContent
         };
         config.ID = id;
         config.AssetName = path;
-        config.Title = file.String(element, path, "Title", id) ?? id;
+        config.Title = file.String(element, path, "Title", id, required: false) ?? id;
         config.Icon = file.Name(element, path, "Icon", required: false);
         config.OnlyOnce = file.Bool(element, path, "OnlyOnce", false);
         config.PlayerPref = file.String(element, path, "PlayerPref", "", required: false) ?? "";
