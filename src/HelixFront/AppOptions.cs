@@ -33,7 +33,9 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
-          --scene NAME         game (default), gallery (the widget gallery), drawtest (the host's test picture) or shop (the shop screen)
+          --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
+                               with the navigation bar and a reward fly-out), shop (the shop screen)
+                               or drawtest (the host's test picture)
           --help               print this help
         """;
 
@@ -113,8 +115,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery" or "drawtest" or "shop"))
-                        return Fail(out error, $"--scene must be game, gallery, drawtest or shop, not '{scene}'");
+                    if (scene is not ("game" or "gallery" or "navbar" or "shop" or "drawtest"))
+                        return Fail(out error, $"--scene must be game, gallery, navbar, shop or drawtest, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:
