@@ -2,14 +2,18 @@ using HelixFront.Engine.Core;
 
 namespace HelixFront;
 
-/// <summary>Opens the shop at <see cref="Category"/> when the scene starts it, without animation: the demo's first frame shows the section.</summary>
+/// <summary>
+/// Opens the shop menu at <see cref="Category"/> on the first frame, as a <see cref="ShopMenuOpener"/> tap would,
+/// once the navigation bar has chosen its initial menu; then it rests.
+/// </summary>
 public sealed class ShopDemoOpener : Component
 {
     public ShopView.Category Category = ShopView.Category.Hard;
 
-    protected override void OnStart()
+    protected override void OnUpdate()
     {
-        ShopEvents.RaiseShopView(true);
+        NavBarManager.Instance?.OpenMenu(ScrollMenuType.Shop);
         ShopEvents.RaiseScrollShopCategory(Category, false);
+        Enabled = false;
     }
 }

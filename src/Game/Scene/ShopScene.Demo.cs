@@ -1,5 +1,4 @@
 using HelixFront.Engine.Core;
-using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 
 namespace HelixFront;
@@ -10,16 +9,38 @@ public static partial class ShopScene
     public const ShopView.Category DemoSection = ShopView.Category.Hard;
 
     /// <summary>
-    /// The shop screen on its own over the whole window (<c>--scene shop</c>): a camera, a screen canvas, the screen,
-    /// and an opener that shows the full list at <paramref name="section"/> once the scene runs.
+    /// The navigation bar's shop menu: this screen, with an open tab. <paramref name="built"/> hears what was
+    /// built, when the main menus build their screens.
     /// </summary>
-    public static ShopObjects BuildDemo(Scene scene, IReadOnlyList<ShopOffer> offers, ShopView.Category section = DemoSection)
+    public static MenuSlot ShopMenu(IReadOnlyList<ShopOffer> offers, Action<ShopObjects>? built = null) =>
+        new(ScrollMenuType.Shop, "SHOP", "icon_shop", (scene, area) =>
+        {
+            var objects = Build(scene, area, offers);
+            built?.Invoke(objects);
+            return objects.View.GameObject;
+        });
+
+    /// <summary>The main menus of <see cref="MainMenusScene.DefaultMenus"/> with the shop screen in the shop's slot.</summary>
+    public static MenuSlot[] MainMenusWithShop(IReadOnlyList<ShopOffer> offers, Action<ShopObjects>? built = null)
+    {
+        var menus = MainMenusScene.DefaultMenus();
+        for (var i = 0; i < menus.Length; i++)
+            if (menus[i].Type == ScrollMenuType.Shop)
+                menus[i] = ShopMenu(offers, built);
+        return menus;
+    }
+
+    /// <summary>
+    /// The shop in the main menus (<c>--scene shop</c>): a camera, the menus with the shop screen and the
+    /// navigation bar, and an opener that moves the bar to the shop at <paramref name="section"/> on the first frame.
+    /// </summary>
+    public static (MainMenusObjects Menus, ShopObjects Shop) BuildDemo(Scene scene, IReadOnlyList<ShopOffer> offers,
+        ShopView.Category section = DemoSection)
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = Background);
-        var canvasObj = scene.CreateObject<RectTransform>("Shop Canvas");
-        canvasObj.AddComponent<Canvas>();
-        var objects = Build(scene, (RectTransform)canvasObj.Transform, offers);
+        ShopObjects? shop = null;
+        var menus = MainMenusScene.Build(scene, MainMenusWithShop(offers, o => shop = o));
         scene.CreateObject("Shop Demo").AddComponent<ShopDemoOpener>(o => o.Category = section);
-        return objects;
+        return (menus, shop!);
     }
 }

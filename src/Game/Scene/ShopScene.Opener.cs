@@ -4,7 +4,10 @@ namespace HelixFront;
 
 public static partial class ShopScene
 {
-    /// <summary>A button that opens the full shop at a section.</summary>
-    private static void ConnectOpener(RectTransform rt, Button button, ShopView.Category category) =>
-        button.OnClick.AddListener(() => ShopEvents.RaiseScrollShopCategory(category, true));
+    /// <summary>Makes a button open the shop at a section, through the navigation bar when there is one.</summary>
+    private static void ConnectOpener(RectTransform rt, Button button, ShopView.Category category)
+    {
+        var opener = rt.GameObject.AddComponent<ShopMenuOpener>(o => o.Category = category);
+        button.OnClick.AddListener(opener.OnClicked);
+    }
 }

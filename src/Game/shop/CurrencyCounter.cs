@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 
@@ -25,9 +26,6 @@ public abstract class CurrencyCounter : Component
     private RectTransform? _animOrigin;
     private Action? _refresh;
     private Action<int>? _flyOut;
-
-    protected RectTransform? AnimOrigin => _animOrigin;
-    protected RectTransform? AnimDestinationRect => _animDestination;
 
     protected abstract int Balance();
 
@@ -71,8 +69,13 @@ public abstract class CurrencyCounter : Component
             QuantityText.Value = Balance().ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>One icon per item, from the middle of the root canvas to the counter's icon, in the icon's own picture.</summary>
     private void OnFlyOut(int qty)
     {
-        // The fly-out itself comes with the reward animator.
+        var animator = GenericRewardAnimator.Instance;
+        if (animator is null)
+            return;
+        animator.AnimateCurrency(qty, qty, _animOrigin, _animDestination, new Vector2(90, 90), false, true,
+            null, null, 0f, _animOrigin, 300f, AnimDestination?.Sprite);
     }
 }

@@ -6,7 +6,8 @@ namespace HelixFront;
 /// The shop's singleton: hands out an offer's rewards once it is paid, holds the three price icons and wraps
 /// the package's currency store with spend and earn operations. The shop's soft and hard currencies are the
 /// package's own, apart from the game's coins and diamonds; nothing here converts one into the other.
-/// Hooks: created — registers, or destroys its own object when another manager is registered.
+/// Hooks: created — destroys its own object when another manager is registered; otherwise survives scene
+/// loads when it sits at the root, and registers.
 /// </summary>
 public sealed class HarborIAPManager : Component
 {
@@ -30,7 +31,17 @@ public sealed class HarborIAPManager : Component
         }
     }
 
-    protected override void OnCreate() => Singleton<HarborIAPManager>.RegisterOrDestroy(this);
+    protected override void OnCreate()
+    {
+        if (Singleton<HarborIAPManager>.Instance is { } current && current != this)
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+        if (GameObject.Parent is null)
+            Scene.KeepAcrossLoads(GameObject);
+        Singleton<HarborIAPManager>.TryRegister(this);
+    }
 
     /// <summary>Grants the offer's rewards under the last placement, with a fly-out per currency, then announces the deal.</summary>
     public void GiveRewards(PurchaseConfig config)
