@@ -4,7 +4,8 @@ using HelixFront.Engine.Diagnostics;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>
-/// The shop screen drawn by the desktop host under a virtual screen, opened at the crystals section: the top bar,
+/// The shop screen drawn by the desktop host under a virtual screen, as the navigation bar's shop menu opened at
+/// the crystals section: the bar below with the shop tab selected (wider than the others), the top bar,
 /// the section's header band at the top of the list, its first card with the crystal icon and a red (too dear)
 /// price on a fresh install, and the leaves section's header where the shipped offers put it. Target pixels,
 /// y down; places come from the builder's layout and the shipped offers file.
@@ -33,6 +34,8 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
         { "side margin", 12, (int)(FirstCardTop + ShopScene.CardHeight / 2), "background" },
         { "first card's panel", 680, (int)(FirstCardTop + ShopScene.CardHeight / 2), "white" },
         { "leaves header band", 1030, (int)(SoftHeaderTop + ShopScene.HeaderHeight / 2), "soft" },
+        // 15 px into the upgrades tab, right of the selected shop tab's 5 of 17 shares of the width.
+        { "navigation bar", 1080 * 5 / 17 + 15, 1760, "bar" },
     };
 
     private static Color Expected(string name) => name switch
@@ -41,6 +44,7 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
         "hard" => ShopScene.SectionColor(ShopView.Category.Hard),
         "soft" => ShopScene.SectionColor(ShopView.Category.Soft),
         "background" => ShopScene.Background,
+        "bar" => MainMenusScene.BarColor,
         _ => Color.White,
     };
 

@@ -2,7 +2,7 @@ using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;
 
-/// <summary>One screenshot of the shop screen (<c>--scene shop</c>, opened at its crystals section), shared by the tests that read it.</summary>
+/// <summary>One screenshot of the shop screen in the main menus (<c>--scene shop</c>, opened at its crystals section), shared by the tests that read it.</summary>
 public sealed class ShopShot
 {
     private readonly Lazy<DrawingHost.Run?> _run = new(() =>
