@@ -54,13 +54,19 @@ public sealed class ShopViewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ShopView.Category.SpecialOffer)]
-    [InlineData(ShopView.Category.Chests)]
-    [InlineData(ShopView.Category.Hard)]
-    [InlineData(ShopView.Category.Soft)]
-    public void A_section_request_shows_the_full_list_at_the_sections_top_never_past_the_last_page(ShopView.Category category)
+    [InlineData(ShopView.Category.SpecialOffer, false)]
+    [InlineData(ShopView.Category.Chests, false)]
+    [InlineData(ShopView.Category.Chests, true)]
+    [InlineData(ShopView.Category.Hard, false)]
+    [InlineData(ShopView.Category.Soft, false)]
+    [InlineData(ShopView.Category.Soft, true)]
+    public void A_section_request_shows_the_full_list_at_the_sections_top_never_past_the_last_page(ShopView.Category category, bool animated)
     {
-        ShopEvents.RaiseScrollShopCategory(category, false);
+        // From somewhere down the list, so going to the top is a move too.
+        ShopEvents.RaiseScrollShopCategory(ShopView.Category.Hard, false);
+        ShopEvents.RaiseScrollShopCategory(category, animated);
+        if (animated)
+            _s.World.Step(24); // 0.4 s
         var expected = category switch
         {
             ShopView.Category.Hard => HardTop - ShopScene.ListSpacing / 2,
