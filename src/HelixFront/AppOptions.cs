@@ -34,7 +34,8 @@ public sealed class AppOptions
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
           --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
-                               with the navigation bar and a reward fly-out) or drawtest (the host's test picture)
+                               with the navigation bar and a reward fly-out), shop (the shop screen)
+                               or drawtest (the host's test picture)
           --help               print this help
         """;
 
@@ -114,8 +115,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery" or "navbar" or "drawtest"))
-                        return Fail(out error, $"--scene must be game, gallery, navbar or drawtest, not '{scene}'");
+                    if (scene is not ("game" or "gallery" or "navbar" or "shop" or "drawtest"))
+                        return Fail(out error, $"--scene must be game, gallery, navbar, shop or drawtest, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:
