@@ -43,6 +43,7 @@ internal static class ComponentCloner
                 continue;
             var copy = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
             copy.Enabled = component.Enabled;
+            clone.AttachSilently(copy);
             map[component] = copy;
         }
         foreach (var child in source.Transform.Children)

@@ -84,6 +84,13 @@ public sealed class GameObject
         Scene.OnComponentAdded(component);
     }
 
+    /// <summary>Adds a cloned component without running hooks: its fields are copied first, then the clone goes live.</summary>
+    internal void AttachSilently(Component component)
+    {
+        component.GameObject = this;
+        _components.Add(component);
+    }
+
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     public T? GetComponent<T>() where T : class
