@@ -7,8 +7,8 @@ namespace HelixFront.Engine.Core;
 /// <summary>
 /// Copies a template's object tree. Public and [Authored] fields are copied; references to objects,
 /// transforms and components inside the template point at their copies in the clone, references outside
-/// it (and data assets) stay shared. Lists, arrays and plain records are copied so a clone never shares
-/// mutable state with its template. Every other field starts from the component's constructor.
+/// it (and data assets) stay shared. Lists, arrays, dictionaries and plain records are copied so a clone never shares
+/// mutable state with its template (dictionaries keep their key comparer). Every other field starts from the component's constructor.
 /// </summary>
 internal static class ComponentCloner
 {
@@ -97,6 +97,8 @@ internal static class ComponentCloner
                 copy.SetValue(MapValue(array.GetValue(i), map), i);
             return copy;
         }
+        if (value is IDictionary dictionary && type.IsGenericType && type.GetConstructor(Type.EmptyTypes) is not null)
+            return CopyDictionary(dictionary, type, map);
         if (value is IList list && type.IsGenericType && type.GetConstructor(Type.EmptyTypes) is not null)
         {
             var copy = (IList)Activator.CreateInstance(type)!;
@@ -116,6 +118,16 @@ internal static class ComponentCloner
             return copy;
         }
         return value;
+    }
+
+    private static IDictionary CopyDictionary(IDictionary source, Type type, Dictionary<object, object> map)
+    {
+        // Keep the key comparer: a case-insensitive table must stay case-insensitive in the clone.
+        var comparer = type.GetProperty("Comparer")?.GetValue(source);
+        var copy = (IDictionary)(comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer)!);
+        foreach (DictionaryEntry entry in source)
+            copy[MapValue(entry.Key, map)!] = MapValue(entry.Value, map);
+        return copy;
     }
 
     /// <summary>A small authored class of a game or engine assembly (not a framework type) with a default constructor.</summary>
