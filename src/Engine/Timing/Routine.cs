@@ -23,6 +23,9 @@ public sealed class Routine : IWaitInstruction
 
     internal WaitKind Wait;
     internal double ResumeAt;
+
+    /// <summary>The frame the current wait began in; no wait but the end of frame ends in that same frame.</summary>
+    internal int WaitFrame;
     internal IWaitInstruction? WaitOn;
 
     bool IWaitInstruction.KeepWaiting => IsRunning;

@@ -68,7 +68,8 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame)
+            // A wait begun earlier in this frame (a routine started in OnUpdate) ends in a later frame.
+            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame || r.WaitFrame == _time.FrameCount)
                 continue;
             if (IsReady(r))
                 Advance(r);
@@ -140,6 +141,7 @@ public sealed class RoutineRunner
     private bool SetWait(Routine r, object? yielded)
     {
         r.WaitOn = null;
+        r.WaitFrame = _time.FrameCount;
         switch (yielded)
         {
             case null:
