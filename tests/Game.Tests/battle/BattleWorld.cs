@@ -1,0 +1,125 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+
+namespace HelixFront.Game.Tests.battle;
+
+/// <summary>
+/// A started battle scene without physics or drawing: resources with the given levels, both bases (player at
+/// y = −4, enemy at y = +4), the battle manager, HUD manager with a card template, menu, result screen and
+/// the GameManager that brings them up. Detection contacts are reported by the test through
+/// <see cref="See"/>, as the physics would.
+/// </summary>
+internal sealed class BattleWorld : IDisposable
+{
+    public const float Frame = 1 / 60f;
+
+    public BattleWorld(IReadOnlyList<WarriorBaseSO>? levels = null, IKeyValueStore? store = null, ScriptedRandom? random = null)
+    {
+        Random = random ?? new ScriptedRandom();
+        Store = store ?? new MemoryKeyValueStore();
+        Scene = new Scene(new SceneServices { Log = new Log(Sink), Store = Store, Random = Random }) { RethrowExceptions = true };
+        Scene.CreateObject("resources").AddComponent<ResourcesManager>(r => r.bases.AddRange(levels ?? new[] { Level(Melee()) }));
+
+        var unitTemplate = Scene.CreateTemplate("unit");
+        unitTemplate.AddComponent<Warrior>();
+        var cardTemplate = Scene.CreateTemplate("card").AddComponent<SummonCard>();
+
+        PlayerBase = Scene.CreateObject("player base").AddComponent<WarriorBase>(b => b.warriorPrefab = unitTemplate);
+        PlayerBase.Transform.LocalPosition = new Vector3(0, -4, 0);
+        EnemyBase = Scene.CreateObject("enemy base").AddComponent<WarriorBase>(b =>
+        {
+            b.warriorPrefab = unitTemplate;
+            b.isEnemy = true;
+        });
+        EnemyBase.Transform.LocalPosition = new Vector3(0, 4, 0);
+
+        var cards = Scene.CreateObject("cards");
+        Ingame = Scene.CreateObject("ingame").AddComponent<IngameManager>(m =>
+        {
+            m.playerBase = PlayerBase;
+            m.enemyBase = EnemyBase;
+        });
+        Ui = Scene.CreateObject("ui").AddComponent<UIManager>(u =>
+        {
+            u.summonCardPrefab = cardTemplate;
+            u.cardsTransform = cards.Transform;
+        });
+        Menu = Scene.CreateObject("menu").AddComponent<Menu>();
+        Result = Scene.CreateObject("result").AddComponent<EndGameScreen>();
+        Game = Scene.CreateObject("game").AddComponent<GameManager>(g =>
+        {
+            g.ingameManager = Ingame;
+            g.uiManager = Ui;
+        });
+        Scene.Step(Frame);
+    }
+
+    public MemoryLogSink Sink { get; } = new();
+    public ScriptedRandom Random { get; }
+    public IKeyValueStore Store { get; }
+    public Scene Scene { get; }
+    public WarriorBase PlayerBase { get; }
+    public WarriorBase EnemyBase { get; }
+    public IngameManager Ingame { get; }
+    public UIManager Ui { get; }
+    public Menu Menu { get; }
+    public EndGameScreen Result { get; }
+    public GameManager Game { get; }
+
+    public static WarriorSO Melee(int health = 100, int damage = 10, WarriorSO.Effect effect = WarriorSO.Effect.None,
+        WarriorSO.AttackType type = WarriorSO.AttackType.Close, int price = 5, string name = "Melee") =>
+        new() { _name = name, _health = health, _atkDamage = damage, _effect = effect, _atkType = type, _price = price };
+
+    public WarriorSO Ranged(int health = 100, int damage = 10, WarriorSO.Effect effect = WarriorSO.Effect.None,
+        WarriorSO.AttackType type = WarriorSO.AttackType.Distance, float speed = 7f)
+    {
+        var template = Scene.CreateTemplate("shot");
+        template.AddComponent<Projectile>(p => p.speed = speed);
+        return new WarriorSO { _name = "Ranged", _health = health, _atkDamage = damage, _effect = effect, _atkType = type, _projectile = template, _humanProjectile = template };
+    }
+
+    public static WarriorBaseSO Level(WarriorSO first, WarriorSO? second = null, WarriorSO? third = null,
+        int enemyHealth = 100, int startDNA = 0, params WarriorBaseSO.ScriptableStep[] script) => new()
+    {
+        warriorSO = new List<WarriorSO> { first, second ?? first, third ?? first },
+        enemyHealth = enemyHealth,
+        startDNA = startDNA,
+        enemyScript = script.Length > 0 ? script.ToList() : new List<WarriorBaseSO.ScriptableStep> { new() { ActionTime = 3600 } },
+    };
+
+    public static WarriorBaseSO.ScriptableStep Step(int at, int count, int id = 0) => new() { ActionTime = at, Count = count, WarriorID = id };
+
+    public void StartBattle()
+    {
+        Ingame.StartGame();
+    }
+
+    /// <summary>A unit of a side placed at (x, y), started as its base would.</summary>
+    public Warrior Spawn(WarriorSO kind, bool enemy, float x, float y)
+    {
+        var b = enemy ? EnemyBase : PlayerBase;
+        var w = b.Summon(kind)!;
+        w.Transform.Position = new Vector3(x, y, 0);
+        return w;
+    }
+
+    /// <summary>Reports that <paramref name="other"/>'s body is inside <paramref name="w"/>'s detection area.</summary>
+    public static void See(Warrior w, params Warrior[] others)
+    {
+        foreach (var o in others)
+            w.OnDetectionEnter(o);
+    }
+
+    public void StepFrames(int frames, float dt = Frame)
+    {
+        for (var i = 0; i < frames; i++)
+            Scene.Step(dt);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(float seconds, float dt = Frame) => StepFrames((int)MathF.Round(seconds / dt), dt);
+
+    public void Dispose() => Scene.Dispose();
+}
