@@ -123,3 +123,9 @@ internal sealed class BattleWorld : IDisposable
 
     public void Dispose() => Scene.Dispose();
 }
+
+internal static class SceneLevels
+{
+    public static WarriorBaseSO GetComponentLevel(this Engine.Core.Scene scene, int level) =>
+        scene.FindComponent<ResourcesManager>()!.GetWarriorBaseSO(level);
+}
