@@ -1,4 +1,6 @@
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Input;
+using HelixFront.Engine.Rendering;
 using HelixFront.Engine.Screen;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
@@ -33,6 +35,8 @@ public sealed partial class Scene : IDisposable
         Store = services.Store;
         Screen = services.Screen;
         Routines = new RoutineRunner(Time, Log);
+        AddSystem(Input = new InputSystem(this));
+        AddSystem(Drawing = new DrawListBuilder(this));
         CreateSystems();
     }
 

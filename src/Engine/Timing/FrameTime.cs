@@ -33,7 +33,8 @@ public sealed class FrameTime
 
     internal void Advance(double realSeconds)
     {
-        var real = (float)Math.Clamp(realSeconds, 0, MaximumDeltaTime);
+        // A NaN from a broken clock would poison every later time and wait; it counts as no time.
+        var real = double.IsNaN(realSeconds) ? 0f : (float)Math.Clamp(realSeconds, 0, MaximumDeltaTime);
         UnscaledDeltaTime = real;
         DeltaTime = real * _timeScale;
         UnscaledTime += real;

@@ -1,0 +1,15 @@
+using HelixFront.Engine.Input;
+
+namespace HelixFront.Engine.Gui;
+
+/// <summary>A tappable control: a click (press and release on it, no drag) calls <see cref="OnClick"/>'s listeners while it is interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public UiEvent OnClick = new();
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (IsInteractable())
+            OnClick.Invoke();
+    }
+}

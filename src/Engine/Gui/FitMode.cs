@@ -1,0 +1,8 @@
+namespace HelixFront.Engine.Gui;
+
+public enum FitMode : byte
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

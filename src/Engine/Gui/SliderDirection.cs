@@ -1,0 +1,9 @@
+namespace HelixFront.Engine.Gui;
+
+public enum SliderDirection : byte
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using HelixFront.Engine.Gui;
+
+namespace HelixFront.Engine.Rendering;
+
+public sealed partial class DrawListBuilder
+{
+    private void DrawCanvas(Canvas canvas, in Matrix3x2 worldToTarget, in Matrix3x2 screenToTarget)
+    {
+        canvas.FitScreenRoot();
+        if (canvas.Transform is not RectTransform rt)
+            return;
+        Matrix3x2 parentToTarget;
+        if (canvas.ParentCanvas is not null)
+            parentToTarget = GetLocalToTarget(rt.Parent!);
+        else if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+            parentToTarget = screenToTarget;
+        else
+            parentToTarget = rt.Parent is null ? worldToTarget : LocalToWorld(rt.Parent) * worldToTarget;
+        InheritedGroups(rt, out var alpha, out var blocks);
+        Visit(rt, rt.ParentRect, parentToTarget, alpha, blocks, null);
+    }
+
+    /// <summary>Canvas groups above a nested canvas layer still fade and gate it.</summary>
+    private static void InheritedGroups(RectTransform rt, out float alpha, out bool blocks)
+    {
+        alpha = 1f;
+        blocks = true;
+        for (var p = rt.Parent; p is not null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.Enabled)
+                continue;
+            alpha *= g.Alpha;
+            blocks &= g.BlocksRaycasts;
+            if (g.IgnoreParentGroups)
+                break;
+        }
+    }
+
+    private void Visit(RectTransform rt, in UiRect parentRect, in Matrix3x2 parentToTarget, float alpha, bool blocks, Vector4? clip)
+    {
+        var rect = LayoutRebuilder.ApplyOwn(rt, parentRect);
+        var full = QuadGeometry.Local2D(rt) * parentToTarget;
+        var components = rt.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+                continue;
+            if (c is CanvasGroup g)
+            {
+                alpha = g.IgnoreParentGroups ? g.Alpha : alpha * g.Alpha;
+                blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+            }
+            else if (c is RectMask)
+            {
+                var bounds = QuadGeometry.Bounds(full, rect);
+                clip = clip.HasValue ? QuadGeometry.Intersect(clip.Value, bounds) : bounds;
+            }
+        }
+
+        var onTarget = !clip.HasValue || QuadGeometry.Overlaps(QuadGeometry.Bounds(full, rect), clip.Value);
+        var context = new UiDrawContext { Builder = this, ToTarget = full, Rect = rect, Pivot = rt.Pivot, Alpha = alpha, Clip = clip };
+        InputField? field = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+                continue;
+            switch (c)
+            {
+                case Graphic graphic:
+                    if (onTarget && blocks && graphic.RaycastTarget)
+                        AddHit(graphic, full, rect, clip);
+                    if (onTarget && alpha > 0)
+                        graphic.Emit(ref context);
+                    break;
+                case ParticleEmitter emitter when alpha > 0:
+                    emitter.EmitInCanvas(ref context);
+                    break;
+                case InputField f:
+                    field = f;
+                    break;
+            }
+        }
+
+        for (var k = 0; k < rt.ChildCount; k++)
+        {
+            if (rt.GetChild(k) is not RectTransform child || !child.GameObject.ActiveSelf || child.GameObject.IsDestroyed)
+                continue;
+            var nested = child.GameObject.GetComponent<Canvas>();
+            if (nested is not null && nested.Enabled && nested.OverrideSorting)
+                continue;
+            Visit(child, rect, full, alpha, blocks, clip);
+        }
+
+        if (field is not null && alpha > 0)
+            field.EmitOverlay(ref context);
+    }
+}

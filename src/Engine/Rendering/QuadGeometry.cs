@@ -1,0 +1,78 @@
+using System.Numerics;
+using HelixFront.Engine.Gui;
+
+namespace HelixFront.Engine.Rendering;
+
+/// <summary>Turns a rectangle of a y-up local space and its transform to the y-down target into a draw command's placement.</summary>
+internal static class QuadGeometry
+{
+    /// <param name="toTarget">Local space to target pixels.</param>
+    /// <param name="rect">The rectangle in local space.</param>
+    /// <param name="pivot">The rectangle's pivot, 0..1 from its bottom-left.</param>
+    public static DrawCommand Quad(in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
+    {
+        var ux = new Vector2(toTarget.M11, toTarget.M12);
+        var uy = new Vector2(toTarget.M21, toTarget.M22);
+        var sx = ux.Length();
+        var sy = uy.Length();
+        var local = new Vector2(rect.X + pivot.X * rect.Width, rect.Y + pivot.Y * rect.Height);
+        var command = new DrawCommand
+        {
+            Position = Vector2.Transform(local, toTarget),
+            Size = new Vector2(MathF.Abs(rect.Width) * sx, MathF.Abs(rect.Height) * sy),
+            Pivot = new Vector2(pivot.X, 1f - pivot.Y),
+            Rotation = MathF.Atan2(ux.Y, ux.X),
+            Color = Core.Color.White,
+            FillAmount = 1f,
+        };
+        // Local y up lands on screen up (y down) unless the transform mirrors. A mirror on either axis is a
+        // vertical flip of the turned rectangle; the rectangle then grows downward from the pivot, so the
+        // pivot is measured from the other edge.
+        var cross = ux.X * uy.Y - ux.Y * uy.X;
+        if (cross > 0)
+        {
+            command.FlipY = true;
+            command.Pivot.Y = pivot.Y;
+        }
+        return command;
+    }
+
+    /// <summary>Axis-aligned bounds in target pixels (x, y, width, height) of a local rectangle.</summary>
+    public static Vector4 Bounds(in Matrix3x2 toTarget, in UiRect rect)
+    {
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), toTarget);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toTarget);
+        var c = Vector2.Transform(new Vector2(rect.X, rect.YMax), toTarget);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toTarget);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Vector4(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    public static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Z, b.X + b.Z);
+        var y1 = MathF.Min(a.Y + a.W, b.Y + b.W);
+        return new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    public static bool Overlaps(Vector4 a, Vector4 b) =>
+        a.X < b.X + b.Z && b.X < a.X + a.Z && a.Y < b.Y + b.W && b.Y < a.Y + a.W;
+
+    /// <summary>A transform's local scale, turn and position as a 2D matrix, without building the 3D one.</summary>
+    public static Matrix3x2 Local2D(Core.Transform t)
+    {
+        var s = t.LocalScale;
+        var p = t.LocalPosition;
+        var degrees = t.LocalEulerAngles.Z;
+        if (degrees == 0)
+            return new Matrix3x2(s.X, 0, 0, s.Y, p.X, p.Y);
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Matrix3x2(s.X * cos, s.X * sin, -s.Y * sin, s.Y * cos, p.X, p.Y);
+    }
+
+    /// <summary>The 2D part of a 3D transform (x, y and the turn about z).</summary>
+    public static Matrix3x2 To2D(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+}

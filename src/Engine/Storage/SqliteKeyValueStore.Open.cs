@@ -1,0 +1,200 @@
+using HelixFront.Engine.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace HelixFront.Engine.Storage;
+
+/// <summary>Opening the file: the health check, loading every row, and moving a damaged file aside.</summary>
+public sealed partial class SqliteKeyValueStore
+{
+    private void Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(e.Message));
+            return;
+        }
+        string? damage = null;
+        // The health check runs on a read-only connection: closing a read-write one would checkpoint the
+        // journal into a damaged file or delete it, and the file moved aside must be exactly what was found.
+        if (File.Exists(FilePath) && Check(out damage) == OpenOutcome.Damaged && !Quarantine(damage!))
+            return;
+        var outcome = TryOpen(out damage, out var error);
+        if (outcome == OpenOutcome.Damaged)
+        {
+            if (!Quarantine(damage!))
+                return;
+            outcome = TryOpen(out _, out error);
+        }
+        if (outcome != OpenOutcome.Open)
+            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(error ?? damage));
+    }
+
+    private enum OpenOutcome
+    {
+        Open,
+        Damaged,
+        Unavailable,
+    }
+
+    private SqliteConnection Connect(SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = FilePath,
+        Mode = mode,
+        // Without pooling, closing really closes the file, so a damaged one can be moved aside.
+        Pooling = false,
+        DefaultTimeout = _busyTimeoutSeconds,
+    }.ToString());
+
+    /// <summary>Damaged when SQLite cannot read the file as a database or quick_check finds a fault.</summary>
+    private OpenOutcome Check(out string? damage)
+    {
+        damage = null;
+        using var connection = Connect(SqliteOpenMode.ReadOnly);
+        try
+        {
+            connection.Open();
+            var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture);
+            if (check == "ok")
+                return OpenOutcome.Open;
+            damage = "quick_check reports " + check?.ReplaceLineEndings(" ");
+            return OpenOutcome.Damaged;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+            return OpenOutcome.Damaged;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Locked or not readable: not a verdict on the contents; the read-write open decides what happens.
+            return OpenOutcome.Unavailable;
+        }
+    }
+
+    private OpenOutcome TryOpen(out string? damage, out string? error)
+    {
+        damage = null;
+        error = null;
+        var connection = Connect(SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
+            Load(connection);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            damage = e.Message;
+            connection.Dispose();
+            _values.Clear();
+            return OpenOutcome.Damaged;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            connection.Dispose();
+            _values.Clear();
+            return OpenOutcome.Unavailable;
+        }
+        _connection = connection;
+        PrepareCommands(connection);
+        return OpenOutcome.Open;
+    }
+
+    private void Load(SqliteConnection connection)
+    {
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM kv";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0))
+                continue;
+            var key = reader.GetString(0);
+            var type = reader.IsDBNull(1) ? -1L : reader.GetInt64(1);
+            var column = reader.IsDBNull(2) ? null : reader.GetValue(2);
+            if (TryDecode(type, column, out var value))
+                _values[key] = value;
+            else
+                _log.Error("The store {0} holds an unreadable value for key '{1}' (type {2}); it reads as the default", FilePath, key, type);
+        }
+    }
+
+    private static bool TryDecode(long type, object? column, out StoredValue value)
+    {
+        value = default;
+        switch ((StoredType)type, column)
+        {
+            case (StoredType.Int, long l) when l is >= int.MinValue and <= int.MaxValue:
+                value = StoredValue.Of((int)l);
+                return true;
+            case (StoredType.Float, double d):
+                value = StoredValue.Of((float)d);
+                return true;
+            case (StoredType.Float, long l):
+                value = StoredValue.Of((float)l);
+                return true;
+            case (StoredType.Float, null):
+                // SQLite keeps NaN as NULL.
+                value = StoredValue.Of(float.NaN);
+                return true;
+            case (StoredType.String, string s):
+                value = StoredValue.Of(s);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void PrepareCommands(SqliteConnection connection)
+    {
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText = UpsertSql;
+        AddParameter(_upsert, "$key");
+        AddParameter(_upsert, "$type");
+        AddParameter(_upsert, "$value");
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM kv WHERE key = $key";
+        AddParameter(_delete, "$key");
+        _deleteAll = connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM kv";
+    }
+
+    private static void AddParameter(SqliteCommand command, string name)
+    {
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = name;
+        parameter.Value = DBNull.Value;
+        command.Parameters.Add(parameter);
+    }
+
+    /// <summary>Moves the file and its journal aside under one time-stamped name; false when even that fails.</summary>
+    private bool Quarantine(string damage)
+    {
+        var stamp = _dates.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = FilePath + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(target); n++)
+            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        try
+        {
+            File.Move(FilePath, target);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+                if (File.Exists(FilePath + suffix))
+                    File.Move(FilePath + suffix, target + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("The store {0} is damaged ({1}) and cannot be moved aside to {2}: {3}; progress of this run stays in memory",
+                FilePath, Reason(damage), target, Reason(e.Message));
+            return false;
+        }
+        _log.Error("The store {0} is damaged ({1}); moved it aside to {2} and started a fresh store", FilePath, Reason(damage), target);
+        return true;
+    }
+}
