@@ -1,6 +1,8 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Gui;
+using HelixFront.Engine.Rendering;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Game.Tests.battle;
@@ -15,7 +17,8 @@ internal sealed class BattleWorld : IDisposable
 {
     public const float Frame = 1 / 60f;
 
-    public BattleWorld(IReadOnlyList<WarriorBaseSO>? levels = null, IKeyValueStore? store = null, ScriptedRandom? random = null)
+    public BattleWorld(IReadOnlyList<WarriorBaseSO>? levels = null, IKeyValueStore? store = null, ScriptedRandom? random = null,
+        GameManager.UnitType look = GameManager.UnitType.Animal, float enemyBaseY = 4)
     {
         Random = random ?? new ScriptedRandom();
         Store = store ?? new MemoryKeyValueStore();
@@ -24,20 +27,34 @@ internal sealed class BattleWorld : IDisposable
 
         var unitTemplate = Scene.CreateTemplate("unit");
         unitTemplate.AddComponent<Warrior>();
-        var cardTemplate = Scene.CreateTemplate("card").AddComponent<SummonCard>();
-
-        PlayerBase = Scene.CreateObject("player base").AddComponent<WarriorBase>(b => b.warriorPrefab = unitTemplate);
-        PlayerBase.Transform.LocalPosition = new Vector3(0, -4, 0);
-        EnemyBase = Scene.CreateObject("enemy base").AddComponent<WarriorBase>(b =>
+        var card = Scene.CreateTemplate<RectTransform>("card");
+        Image Part(string name) => Scene.CreateObject<RectTransform>(name, card.Transform).AddComponent<Image>();
+        var cardIcon = Part("icon");
+        cardIcon.Transform.LocalScale = new Vector3(2, 2, 1);
+        var cardType = Part("type");
+        var cardEffect = Part("effect");
+        var cardButton = card.AddComponent<Button>();
+        var cardPrice = Scene.CreateObject<RectTransform>("price", card.Transform).AddComponent<Text>();
+        var cardTemplate = card.AddComponent<SummonCard>(c =>
         {
-            b.warriorPrefab = unitTemplate;
-            b.isEnemy = true;
+            c.icon = cardIcon;
+            c.typeIcon = cardType;
+            c.effectIcon = cardEffect;
+            c.button = cardButton;
+            c.price = cardPrice;
         });
-        EnemyBase.Transform.LocalPosition = new Vector3(0, 4, 0);
+
+        Scene.CreateObject("camera").AddComponent<Camera>();
+        PlayerBase = Base("player base", -4, false, unitTemplate);
+        EnemyBase = Base("enemy base", enemyBaseY, true, unitTemplate);
 
         var cards = Scene.CreateObject("cards");
+        var gold = Scene.CreateObject<RectTransform>("gold").AddComponent<Text>();
+        var hud = Scene.CreateObject<RectTransform>("hud").AddComponent<CanvasGroup>();
         Ingame = Scene.CreateObject("ingame").AddComponent<IngameManager>(m =>
         {
+            m.sessionGoldCounter = gold;
+            m.ingameUI = hud;
             m.playerBase = PlayerBase;
             m.enemyBase = EnemyBase;
         });
@@ -48,13 +65,51 @@ internal sealed class BattleWorld : IDisposable
         });
         Menu = Scene.CreateObject("menu").AddComponent<Menu>();
         Result = Scene.CreateObject("result").AddComponent<EndGameScreen>();
+        Coins = Scene.CreateObject<RectTransform>("coins").AddComponent<Text>();
+        Diamonds = Scene.CreateObject<RectTransform>("diamonds").AddComponent<Text>();
+        Dna = Scene.CreateObject<RectTransform>("dna").AddComponent<Text>();
+        DnaFill = Scene.CreateObject<RectTransform>("dna fill").AddComponent<Image>();
+        Ui.coinsCountText = Coins;
+        Ui.diamondsCountText = Diamonds;
+        Ui.dnaCountTxt = Dna;
+        Ui.dnaFiller = DnaFill;
         Game = Scene.CreateObject("game").AddComponent<GameManager>(g =>
         {
+            g.Type = look;
             g.ingameManager = Ingame;
             g.uiManager = Ui;
         });
         Scene.Step(Frame);
     }
+
+    private WarriorBase Base(string name, float y, bool enemy, Engine.Core.GameObject unitTemplate)
+    {
+        var obj = Scene.CreateObject(name);
+        obj.Transform.LocalPosition = new Vector3(0, y, 0);
+        var renderers = new List<SpriteRenderer>();
+        for (var i = 0; i < 3; i++)
+            renderers.Add(Scene.CreateObject("sprite " + i, obj.Transform).AddComponent<SpriteRenderer>());
+        var ui = Scene.CreateObject<RectTransform>("ui", obj.Transform);
+        var canvas = ui.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+        var group = ui.AddComponent<CanvasGroup>();
+        var text = Scene.CreateObject<RectTransform>("hp", ui.Transform).AddComponent<Text>();
+        var fill = Scene.CreateObject<RectTransform>("bar", ui.Transform).AddComponent<Image>();
+        return obj.AddComponent<WarriorBase>(b =>
+        {
+            b.warriorPrefab = unitTemplate;
+            b.isEnemy = enemy;
+            b.renderers = renderers;
+            b.baseUI = canvas;
+            b.canvasGroup = group;
+            b.healthText = text;
+            b.healthBarFiller = fill;
+        });
+    }
+
+    public Text Coins { get; }
+    public Text Diamonds { get; }
+    public Text Dna { get; }
+    public Image DnaFill { get; }
 
     public MemoryLogSink Sink { get; } = new();
     public ScriptedRandom Random { get; }

@@ -13,7 +13,7 @@ public class WarriorBaseTests
         for (var i = 0; i < (int)MathF.Round(seconds * 100); i++)
         {
             w.Scene.Step(0.01);
-            var count = w.EnemyBase.Transform.ChildCount;
+            var count = w.EnemyBase.Transform.Children.Count(c => c.GameObject.GetComponent<Warrior>() is not null);
             for (; seen < count; seen++)
                 times.Add(Math.Round(w.Scene.Time.Time - start, 2));
         }
@@ -37,7 +37,7 @@ public class WarriorBaseTests
         // clock 5: three units 0.1 s apart; clock 8 after 3 more seconds of waiting (the gaps did not count);
         // then the clock restarts at 0 and the next burst comes 5 seconds of waiting later.
         AssertTimes(new[] { 5.0, 5.1, 5.2, 8.3, 13.4, 13.5, 13.6 }, times);
-        Assert.All(w.EnemyBase.Transform.Children, c => Assert.StartsWith("EnemyMelee", c.GameObject.Name));
+        Assert.All(w.EnemyBase.Warriors, u => Assert.StartsWith("EnemyMelee", u.GameObject.Name));
     }
 
     [Fact]
