@@ -33,7 +33,7 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
-          --scene NAME         game (default) or gallery (the widget gallery)
+          --scene NAME         game (default), gallery (the widget gallery) or drawtest (the host's test picture)
           --help               print this help
         """;
 
@@ -113,8 +113,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery"))
-                        return Fail(out error, $"--scene must be game or gallery, not '{scene}'");
+                    if (scene is not ("game" or "gallery" or "drawtest"))
+                        return Fail(out error, $"--scene must be game, gallery or drawtest, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:
@@ -123,6 +123,8 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Screenshot is not null && o.Headless)
+            return Fail(out error, "--screenshot draws in a window; it cannot be combined with --headless");
         return o;
     }
 

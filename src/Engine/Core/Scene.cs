@@ -36,8 +36,8 @@ public sealed partial class Scene : IDisposable
         Screen = services.Screen;
         Routines = new RoutineRunner(Time, Log);
         AddSystem(Input = new InputSystem(this));
+        AddSystem(Tweens = new Tweening.TweenManager(this));
         AddSystem(Drawing = new DrawListBuilder(this));
-        CreateSystems();
     }
 
     public FrameTime Time { get; } = new();
@@ -66,13 +66,13 @@ public sealed partial class Scene : IDisposable
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>Adds engine systems (tweens, physics, input) that live in partial files of this class.</summary>
-    partial void CreateSystems();
-
     public void AddSystem(IFrameSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Phase.CompareTo(b.Phase));
+        // Systems of one phase run in the order they were added.
+        var at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Phase > system.Phase)
+            at--;
+        _systems.Insert(at, system);
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem

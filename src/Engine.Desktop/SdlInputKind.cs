@@ -1,0 +1,10 @@
+namespace HelixFront.Engine.Desktop;
+
+public enum SdlInputKind : byte
+{
+    Text,
+    Move,
+    Down,
+    Up,
+    Wheel,
+}

@@ -1,0 +1,342 @@
+using HelixFront.Engine.Core;
+
+namespace HelixFront.Engine.Tweening;
+
+/// <summary>
+/// Runs the scene's tweens and sequences once per frame in the tween phase (after routines, before
+/// physics). A tween created during a frame starts counting time in the next frame, the same way a
+/// routine's wait counts from the frame it was started in.
+/// <para>
+/// Tween objects are pooled. The capacities say how many live tweens and sequences are expected; going
+/// past one still works (the pool grows) and logs a single line, so a scene can size its pools.
+/// Killed tweens go back to the pool only after the current update, so killing a tween inside its
+/// own callback, or starting new tweens from callbacks, is safe.
+/// </para>
+/// </summary>
+public sealed partial class TweenManager : IFrameSystem
+{
+    public const int DefaultTweenCapacity = 200;
+    public const int DefaultSequenceCapacity = 50;
+
+    private readonly Scene _scene;
+    private readonly Stack<Tweener> _tweenerPool = new();
+    private readonly Stack<SequenceCore> _sequencePool = new();
+    private TweenEntry[] _entries = new TweenEntry[64];
+
+    // The tween of each slot, apart from the slots so that a plain frame never loads it.
+    private TweenCore?[] _cores = new TweenCore?[64];
+    private int _count;
+    private int _tweenersAlive;
+    private int _sequencesAlive;
+    private bool _updating;
+
+    // Set when an entry died or moved into a sequence, so a quiet frame never walks the tween objects.
+    private bool _dirty;
+    private bool _warnedTweenCapacity;
+    private bool _warnedSequenceCapacity;
+
+    internal bool WarnedLockedSequence;
+    internal bool WarnedNesting;
+    internal bool WarnedEndlessNested;
+
+    public TweenManager(Scene scene)
+    {
+        _scene = scene;
+    }
+
+    public FramePhase Phase => FramePhase.Tweens;
+
+    public int TweenCapacity { get; private set; } = DefaultTweenCapacity;
+    public int SequenceCapacity { get; private set; } = DefaultSequenceCapacity;
+
+    /// <summary>Tweens and sequences that are alive at top level (nested ones are counted in their sequence).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+                if (_cores[i]! is { Active: true, Parent: null })
+                    n++;
+            return n;
+        }
+    }
+
+    /// <summary>Sets the expected number of live tweens and sequences and fills the pools up to it now, so play allocates nothing.</summary>
+    public void SetCapacity(int tweens, int sequences)
+    {
+        if (tweens < 1 || sequences < 1)
+            _scene.Log.Error("Tweens: capacities must be at least 1 (got {0} tweens, {1} sequences); using 1 for any below that", tweens, sequences);
+        TweenCapacity = Math.Max(1, tweens);
+        SequenceCapacity = Math.Max(1, sequences);
+        while (_tweenerPool.Count + _tweenersAlive < TweenCapacity)
+            _tweenerPool.Push(new Tweener { Manager = this });
+        while (_sequencePool.Count + _sequencesAlive < SequenceCapacity)
+            _sequencePool.Push(new SequenceCore { Manager = this });
+        var wanted = TweenCapacity + SequenceCapacity;
+        if (_entries.Length < wanted)
+        {
+            Array.Resize(ref _entries, wanted);
+            Array.Resize(ref _cores, wanted);
+        }
+    }
+
+    public void Update(Scene scene)
+    {
+        var time = scene.Time;
+        var dt = time.DeltaTime;
+        var realDt = time.UnscaledDeltaTime;
+        var frame = time.FrameCount;
+        _updating = true;
+        try
+        {
+            // Tweens added by callbacks land beyond this count and wait for the next frame.
+            var count = _count;
+            for (var i = 0; i < count; i++)
+            {
+                ref var e = ref _entries[i];
+                if (e.Fast && RunFast(ref e, dt, realDt))
+                    continue;
+                if (e.Fast)
+                    ((Tweener)_cores[i]!).Disarm(ref e);
+                var t = _cores[i]!;
+                if (!t.Active || !t.Playing || t.Parent is not null || t.CreatedFrame == frame)
+                    continue;
+                t.Tick(t.Realtime ? realDt : dt);
+                // A callback may have grown the array; take the slot afresh.
+                if (t is Tweener { Slot: >= 0 } tweener && tweener.CanRunFast)
+                    tweener.Arm(ref _entries[tweener.Slot]);
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+        Compact();
+    }
+
+    /// <summary>
+    /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
+    /// target died); the caller then hands the slot's state back to the tween.
+    /// </summary>
+    private static bool RunFast(ref TweenEntry e, float dt, float realDt)
+    {
+        if (e.Life is not null && IsGone(e.Life))
+            return false;
+        var local = e.Local + (double)(e.Realtime ? realDt : dt) * e.TimeScale;
+        if (local >= e.Duration)
+            return false;
+        e.Local = local;
+        var t = (float)(local / e.Duration);
+        // The default curve is by far the most used; spare it the call into the full table.
+        var progress = e.Ease is Ease.OutQuad or Ease.Unset ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
+        Tweener.Write(e.Kind, e.Bound, e.Setter!, e.AccessTarget, e.Start + e.Change * progress);
+        return true;
+    }
+
+    private static bool IsGone(object life) => life is Component c ? c.IsDestroyed : ((GameObject)life).IsDestroyed;
+
+    /// <summary>Hands a tween's position back from its slot before anything reads or changes the tween.</summary>
+    internal void Evict(Tweener tweener)
+    {
+        if (tweener.Fast && tweener.Slot >= 0)
+            tweener.Disarm(ref _entries[tweener.Slot]);
+    }
+
+    /// <summary>Kills every top-level tween and sequence whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var killed = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var t = _cores[i]!;
+            if (t is not { Active: true, Parent: null } || !ReferenceEquals(t.Target, target))
+                continue;
+            if (_entries[i].Fast)
+                ((Tweener)t).Disarm(ref _entries[i]);
+            if (complete)
+                t.CompleteNow(withCallbacks: false);
+            t.Kill();
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every top-level tween and sequence; returns how many.</summary>
+    public int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            var t = _cores[i]!;
+            if (t is not { Active: true, Parent: null })
+                continue;
+            if (_entries[i].Fast)
+                ((Tweener)t).Disarm(ref _entries[i]);
+            if (complete)
+                t.CompleteNow(withCallbacks: false);
+            t.Kill();
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True while a live top-level tween or sequence has <paramref name="target"/> as its target.</summary>
+    public bool IsTweening(object target)
+    {
+        for (var i = 0; i < _count; i++)
+            if (_cores[i]! is { Active: true, Parent: null } t && ReferenceEquals(t.Target, target))
+                return true;
+        return false;
+    }
+
+    internal Tweener AcquireTweener()
+    {
+        _tweenersAlive++;
+        if (_tweenersAlive > TweenCapacity)
+            TweenCapacity = Grow(ref _warnedTweenCapacity, "tweens", TweenCapacity, _tweenersAlive);
+        var t = _tweenerPool.Count > 0 ? _tweenerPool.Pop() : new Tweener { Manager = this };
+        Track(t);
+        return t;
+    }
+
+    internal SequenceCore AcquireSequence()
+    {
+        _sequencesAlive++;
+        if (_sequencesAlive > SequenceCapacity)
+            SequenceCapacity = Grow(ref _warnedSequenceCapacity, "sequences", SequenceCapacity, _sequencesAlive);
+        var s = _sequencePool.Count > 0 ? _sequencePool.Pop() : new SequenceCore { Manager = this };
+        Track(s);
+        return s;
+    }
+
+    private int Grow(ref bool warned, string what, int capacity, int alive)
+    {
+        var grown = Math.Max(alive, capacity * 2);
+        if (!warned)
+        {
+            warned = true;
+            _scene.Log.Info("Tweens: more than {0} {1} alive at once; capacity raised to {2}", capacity, what, grown);
+        }
+        return grown;
+    }
+
+    private void Track(TweenCore core)
+    {
+        core.Active = true;
+        core.CreatedFrame = _scene.Time.FrameCount;
+        if (_count == _entries.Length)
+        {
+            if (!_updating)
+                Compact();
+            if (_count == _entries.Length)
+            {
+                Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _cores, _entries.Length);
+            }
+        }
+        if (core is Tweener t)
+            t.Slot = _count;
+        _cores[_count] = core;
+        _entries[_count++] = default;
+        core.InList = true;
+    }
+
+    /// <summary>A tween was killed: recycle it now unless the update list or a parent still holds it.</summary>
+    internal void OnKilled(TweenCore core)
+    {
+        if (core.Parent is null && !core.InList)
+            Recycle(core);
+        else
+            _dirty = true;
+    }
+
+    /// <summary>A listed tween joined a sequence and leaves the update list at the next compaction.</summary>
+    internal void OnNested() => _dirty = true;
+
+    private void Compact()
+    {
+        if (!_dirty)
+            return;
+        _dirty = false;
+        var write = 0;
+        for (var read = 0; read < _count; read++)
+        {
+            var t = _cores[read]!;
+            if (t.Active && t.Parent is null)
+            {
+                if (write != read)
+                {
+                    _entries[write] = _entries[read];
+                    _cores[write] = t;
+                    if (t is Tweener moved)
+                        moved.Slot = write;
+                }
+                write++;
+                continue;
+            }
+            if (_entries[read].Fast)
+                ((Tweener)t).Disarm(ref _entries[read]);
+            t.InList = false;
+            if (t is Tweener dropped)
+                dropped.Slot = -1;
+            if (!t.Active && t.Parent is null)
+                Recycle(t);
+        }
+        Array.Clear(_entries, write, _count - write);
+        Array.Clear(_cores, write, _count - write);
+        _count = write;
+    }
+
+    private void Recycle(TweenCore core)
+    {
+        if (core is SequenceCore s)
+        {
+            foreach (var item in s.Items)
+            {
+                if (item.Tween is not { } child)
+                    continue;
+                child.Active = false;
+                child.Parent = null;
+                if (!child.InList)
+                    Recycle(child);
+            }
+            _sequencesAlive--;
+            s.ResetForPool();
+            s.Version++;
+            _sequencePool.Push(s);
+            return;
+        }
+        var t = (Tweener)core;
+        _tweenersAlive--;
+        t.ResetForPool();
+        t.Version++;
+        _tweenerPool.Push(t);
+    }
+
+    internal void InvokeCallback(Action callback)
+    {
+        if (_scene.RethrowExceptions)
+        {
+            callback();
+            return;
+        }
+        try
+        {
+            callback();
+        }
+        catch (Exception e)
+        {
+            _scene.Log.Error("Tween callback failed: {0}", e);
+        }
+    }
+
+    internal void LogOnce(ref bool warned, string message)
+    {
+        if (warned)
+            return;
+        warned = true;
+        _scene.Log.Error(message);
+    }
+}
