@@ -58,8 +58,9 @@ public sealed partial class EndGameScreen : Component
     {
     }
 
-    private void SendGameFinished(bool win, int score, string levelName) =>
-        Scene.Log.Info("Game finished: {0}, completed {1}, score {2}", levelName, win, (float)score); // sent to the ads-and-analytics bridge once it lands
+    /// <summary>Goes to the ads-and-analytics bridge with no extra properties; the score is the battle gold.</summary>
+    private static void SendGameFinished(bool win, int score, string levelName) =>
+        HarborPackagesRelayBridge.OnGameFinished(win, score, levelName);
 
     private static void IncrementQuest(DailyQuestSO.QuestType type)
     {

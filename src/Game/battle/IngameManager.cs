@@ -132,8 +132,8 @@ public sealed partial class IngameManager : Component
             game?.EvolutionLevel ?? 0, game?.EnemySelectedLevel ?? 0);
     }
 
-    private void SendGameStarted(string levelName) =>
-        Scene.Log.Info("Game started: {0}", levelName); // sent to the ads-and-analytics bridge once it lands
+    /// <summary>Goes to the ads-and-analytics bridge; on the desktop its logging fallback adapter takes it.</summary>
+    private static void SendGameStarted(string levelName) => HarborPackagesRelayBridge.OnGameStarted(levelName);
 
     private static void UpdateUpgradeButtons()
     {

@@ -26,7 +26,7 @@ public class BattleFlowTests
         Assert.False(w.Menu.IsOpen);
         Assert.Equal(7, w.Ingame.DNACount);
         Assert.Single(w.EnemyBase.Warriors);
-        Assert.Contains("Game started: Player LVL : 0, Enemy LVL = 0", w.Sink.Infos);
+        Assert.Contains("Tracking GameStarted with level : Player LVL : 0, Enemy LVL = 0", w.Sink.Infos);
     }
 
     [Fact]
@@ -52,6 +52,27 @@ public class BattleFlowTests
         using var w = new BattleWorld();
         w.Run(5f);
         Assert.Equal((0, 0f), (w.Ingame.DNACount, w.Ingame.DNAProgress));
+    }
+
+    [Theory]
+    [InlineData(false, 0, "TRY AGAIN", "0", "Continue")]
+    [InlineData(true, 0, "VICTORY", "0", "Continue")]
+    [InlineData(true, 1299, "VICTORY", "1.2k", "Collect")]
+    [InlineData(false, 5, "TRY AGAIN", "5", "Collect")]
+    public void The_result_shows_the_outcome_the_gold_and_the_caption(bool win, int gold, string title, string coins, string caption)
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        w.Ingame.AddSessionGold(gold);
+        w.Ingame.EndGame();
+        w.Result.Show(true, win);
+        Assert.Equal((title, coins, caption), w.Result.Texts);
+        w.StepFrames(30);
+        Assert.True(w.Window._windows.GameObject.ActiveSelf);
+        Assert.Equal(1f, w.Window._windows.Alpha);
+        w.Result.Close(1);
+        w.StepFrames(30);
+        Assert.False(w.Window._windows.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -95,13 +116,26 @@ public class BattleFlowTests
     }
 
     [Fact]
-    public void The_result_reports_the_game_finished_with_the_level_name_and_the_gold_as_score()
+    public void The_result_reports_the_game_finished_to_the_bridge_with_the_level_name_and_the_gold_as_score()
     {
         using var w = new BattleWorld(Levels(2), Profile(maxLevel: 1));
+        var adapter = new persistence.RecordingAdapter();
+        PackageServices.Reset();
+        HarborPackagesRelayBridge.Init(adapter);
         w.StartBattle();
         w.Ingame.AddSessionGold(42);
         w.EnemyBase.Damage(1000); // the fatal blow pays 3 gold a point too
-        Assert.Contains("Game finished: Player LVL : 0, Enemy LVL = 1, completed True, score 3042", w.Sink.Infos);
+        Assert.Equal(new[] { "OnGameStarted Player LVL : 0, Enemy LVL = 1 no map", "OnGameFinished True 3042 Player LVL : 0, Enemy LVL = 1" }, adapter.Calls);
+    }
+
+    [Fact]
+    public void The_fallback_adapter_logs_both_battle_events()
+    {
+        using var w = new BattleWorld(Levels(2), Profile(maxLevel: 1));
+        w.StartBattle();
+        w.PlayerBase.Damage(1000);
+        Assert.Contains("Tracking GameStarted with level : Player LVL : 0, Enemy LVL = 1", w.Sink.Infos);
+        Assert.Contains("Tracking GameFinished with result : False", w.Sink.Infos);
     }
 
     [Fact]

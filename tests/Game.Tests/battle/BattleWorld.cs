@@ -22,7 +22,12 @@ internal sealed class BattleWorld : IDisposable
     {
         Random = random ?? new ScriptedRandom();
         Store = store ?? new MemoryKeyValueStore();
-        Scene = new Scene(new SceneServices { Log = new Log(Sink), Store = Store, Random = Random }) { RethrowExceptions = true };
+        var log = new Log(Sink);
+        // The desktop's start-up: the logging fallback adapter first, then the package bound to the scene.
+        PackageServices.Reset();
+        PackageNoRelayAdapter.RegisterAtStartup(log);
+        Scene = new Scene(new SceneServices { Log = log, Store = Store, Random = Random }) { RethrowExceptions = true };
+        PackageServices.Bind(Scene);
         Scene.CreateObject("resources").AddComponent<ResourcesManager>(r => r.bases.AddRange(levels ?? new[] { Level(Melee()) }));
 
         var unitTemplate = Scene.CreateTemplate("unit");
@@ -64,7 +69,26 @@ internal sealed class BattleWorld : IDisposable
             u.cardsTransform = cards.Transform;
         });
         Menu = Scene.CreateObject("menu").AddComponent<Menu>();
-        Result = Scene.CreateObject("result").AddComponent<EndGameScreen>();
+        var popup = Scene.CreateObject<RectTransform>("result");
+        var dim = Scene.CreateObject<RectTransform>("dim", popup.Transform).AddComponent<CanvasGroup>();
+        var body = Scene.CreateObject<RectTransform>("body", popup.Transform).AddComponent<CanvasGroup>();
+        Window = popup.AddComponent<VictoryScreen2>(v =>
+        {
+            v._background = dim;
+            v._windows = body;
+        });
+        Text Label(string name) => Scene.CreateObject<RectTransform>(name, body.Transform).AddComponent<Text>();
+        var title = Label("title");
+        var coins = Label("coins");
+        var caption = Label("caption");
+        Result = popup.AddComponent<EndGameScreen>(e =>
+        {
+            e.victoryScreen = Window;
+            e.victoryText = title;
+            e.coinsRewards = coins;
+            e.collectButtonTxt = caption;
+        });
+        Ingame.endGameScreen = Window;
         Coins = Scene.CreateObject<RectTransform>("coins").AddComponent<Text>();
         Diamonds = Scene.CreateObject<RectTransform>("diamonds").AddComponent<Text>();
         Dna = Scene.CreateObject<RectTransform>("dna").AddComponent<Text>();
@@ -121,6 +145,7 @@ internal sealed class BattleWorld : IDisposable
     public UIManager Ui { get; }
     public Menu Menu { get; }
     public EndGameScreen Result { get; }
+    public VictoryScreen2 Window { get; }
     public GameManager Game { get; }
 
     public static WarriorSO Melee(int health = 100, int damage = 10, WarriorSO.Effect effect = WarriorSO.Effect.None,
