@@ -206,4 +206,20 @@ public class AvatarWindowTests
         Assert.Equal((false, AvatarScene.TabCurrentSprite), (tab.Button.Interactable, tab.ButtonVisual.Sprite));
         Assert.Equal((true, AvatarScene.TabIdleSprite), (w.Objects.PortraitTab.Button.Interactable, w.Objects.PortraitTab.ButtonVisual.Sprite));
     }
+
+    [Fact]
+    public void Frames_of_the_open_window_allocate_nothing_once_its_panel_has_settled()
+    {
+        using var w = new AvatarWindowWorld(Parts);
+        w.Settle();
+        w.Window.Show(true);
+        w.Run(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(w.Scene.Drawing.List.Count > 20);
+    }
 }
