@@ -37,6 +37,8 @@ using var scene = new Scene(new SceneServices { Log = log, Store = store });
 PackageServices.Bind(scene);
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "navbar")
+    NavBarDemoScene.Build(scene);
 else if (options.Scene == "avatar")
     AvatarScene.BuildShowcase(scene);
 
