@@ -18,10 +18,7 @@ public static partial class AvatarScene
         scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = ShowcaseBackground);
         var page = scene.CreateObject<RectTransform>("Menu Canvas");
         page.AddComponent<Canvas>();
-        var icon = CreateIcon(scene, page.Transform, 180f);
-        var rt = (RectTransform)icon.Transform;
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
-        rt.AnchoredPosition = new Vector2(40, -40);
+        CreateIcon(scene, page.Transform, 180f, topLeft: new Vector2(40, 40));
         var objects = Build(scene);
         scene.CreateObject("Avatar Window Opener").AddComponent<AvatarWindowOpener>();
         return objects;

@@ -14,8 +14,10 @@ namespace HelixFront;
 /// per category (4 columns of 200-pixel cells).
 /// <para>
 /// The seam for other screens is <see cref="CreateIcon"/>: one call puts an avatar icon under any
-/// rectangle; a tap on it shows the window. Build the avatar scene before the icons are made or before
-/// the scene begins; the manager goes to the front of the scene either way.
+/// rectangle, e.g. <c>AvatarScene.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40))</c>;
+/// a tap on it shows the window. Before the scene begins, the avatar scene and the icons can be built in
+/// any order: the manager's object is moved to the front of the roots, so it starts before every icon.
+/// Once the scene runs, build the avatar scene before any icon.
 /// </para>
 /// </summary>
 public static partial class AvatarScene
@@ -75,13 +77,19 @@ public static partial class AvatarScene
     }
 
     /// <summary>
-    /// An avatar icon of <paramref name="size"/> target pixels under <paramref name="parent"/>, centred on
-    /// the parent's centre (move its rectangle to place it). A tap shows the avatar window.
+    /// An avatar icon of <paramref name="size"/> target pixels under <paramref name="parent"/>: centred in the
+    /// parent, or with its top-left corner <paramref name="topLeft"/> pixels in from the parent's top-left
+    /// corner (y down). A tap shows the avatar window.
     /// </summary>
-    public static AvatarIcon CreateIcon(Scene scene, Transform parent, float size = 180f)
+    public static AvatarIcon CreateIcon(Scene scene, Transform parent, float size = 180f, Vector2? topLeft = null)
     {
         var rt = (RectTransform)scene.CreateObject<RectTransform>("Avatar Icon", parent).Transform;
         rt.SizeDelta = new Vector2(size, size);
+        if (topLeft is { } corner)
+        {
+            rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
+            rt.AnchoredPosition = new Vector2(corner.X, -corner.Y);
+        }
         var icon = BuildIconLook(scene, rt);
         // The frame on top is what the pointer hits; the button above it takes the tap.
         var button = rt.GameObject.AddComponent<Button>(b => b.TargetGraphic = icon.FrameImage);

@@ -1,5 +1,8 @@
 using Avatar;
+using System.Numerics;
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Gui;
 
 namespace HelixFront.Game.Tests.Avatar;
 
@@ -80,5 +83,25 @@ public class AvatarIconTests
         Assert.True(w.Window._windows.GameObject.ActiveSelf);
         Assert.Equal(1f, w.Window._windows.Alpha);
         Assert.True(w.IsOpen(w.PortraitPanel));
+    }
+
+    [Fact]
+    public void An_icon_put_on_the_main_menu_built_first_reads_the_started_manager_and_opens_the_window()
+    {
+        var sink = new MemoryLogSink();
+        using var scene = new Scene(new SceneServices { Log = new Log(sink) }) { RethrowExceptions = true };
+        var menus = MainMenusScene.Build(scene);
+        var icon = AvatarScene.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40));
+        var avatar = AvatarScene.Build(scene, AvatarWorld.ParseParts("p1:P:ud;f1:F:ud"));
+        for (var i = 0; i < 120; i++)
+            scene.Step(1 / 60.0);
+
+        Assert.Equal(("p1", "f1"), (icon.PortraitImage.Sprite, icon.FrameImage.Sprite));
+        Assert.Equal(new Vector2(130, 130), scene.Drawing.GetTargetCenter((RectTransform)icon.Transform));
+        scene.Input.Tap(icon);
+        for (var i = 0; i < 30; i++)
+            scene.Step(1 / 60.0);
+        Assert.True(avatar.Window._windows.GameObject.ActiveSelf);
+        Assert.Empty(sink.Errors);
     }
 }
