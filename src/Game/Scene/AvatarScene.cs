@@ -11,7 +11,8 @@ namespace HelixFront;
 /// it, the change-name pop-up. Window layout in target pixels from the body's top-left corner, y down:
 /// title 0..120 with the close control at its right; the preview avatar 140..400; the name row 420..520
 /// with its edit control; the two tabs 550..670; the panel area 700..1480 holding one grid of part buttons
-/// per category (4 columns of 200-pixel cells).
+/// per category (4 columns of 180-pixel cells, narrow enough that the last row clears the body's
+/// rounded corners).
 /// <para>
 /// The seam for other screens is <see cref="CreateIcon"/>: one call puts an avatar icon under any
 /// rectangle, e.g. <c>AvatarScene.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40))</c>;
@@ -25,7 +26,7 @@ public static partial class AvatarScene
     public const int CanvasSortOrder = 50;
     public const float BodyWidth = 960f;
     public const float BodyHeight = 1500f;
-    public const float CellSize = 200f;
+    public const float CellSize = 180f;
     public const float CellSpacing = 30f;
     public const int Columns = 4;
     public const float GridTopPadding = 16f;

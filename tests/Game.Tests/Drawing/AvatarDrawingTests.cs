@@ -6,15 +6,20 @@ namespace HelixFront.Game.Tests.Drawing;
 /// The avatar window as the desktop host draws it (<c>--scene avatar</c>): the window over the dimmed page,
 /// the portrait tab current, the frame tab idle, the portrait grid with pictures and locks, the name in its box.
 /// Places come from the builder's layout: the 960x1500 body is centred (left 60, top 210); the tabs are 120
-/// high at body y 550; the grid's first cell is at (95, 942) with 200-pixel cells 230 apart.
+/// high at body y 550; the grid of 4 columns is centred in the body and starts at y 942.
 /// </summary>
 public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
 {
     // Art is rasterised and scaled, so allow for its edges' smoothing on top of the 8-bit rounding.
     private const int Tolerance = 10;
-    private const int GridLeft = 95;
+    private const int Cell = (int)AvatarScene.CellSize;
+    private const int Pitch = Cell + (int)AvatarScene.CellSpacing;
+    private const int GridLeft = 540 - (AvatarScene.Columns * Pitch - (int)AvatarScene.CellSpacing) / 2;
     private const int GridTop = 942;
-    private const int Pitch = 230;
+
+    // A portrait's picture is inset 22 pixels in its cell; its green backdrop shows 40/256 of the way in.
+    private const int PictureInset = 22;
+    private const int BackdropIn = 40 * (Cell - 2 * PictureInset) / 256;
 
     private readonly AvatarShot _shot;
 
@@ -30,9 +35,9 @@ public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
         { "portrait tab, current", 160, 820, "#B5E35A" },
         { "frame tab, idle", 590, 820, "#8CCBFF" },
         // The fox (second cell) is unlocked: its picture's green backdrop, unshaded.
-        { "fox portrait backdrop", GridLeft + Pitch + 24 + 22, GridTop + 24 + 22, "#7CC4A0" },
-        // The frog (first cell of the second row) is locked: the lock's gold body over it.
-        { "lock on the frog", GridLeft + 100 - 48 + 26, GridTop + Pitch + 100 - 48 + 75, "#E0A82E" },
+        { "fox portrait backdrop", GridLeft + Pitch + PictureInset + BackdropIn, GridTop + PictureInset + BackdropIn, "#7CC4A0" },
+        // The frog (first cell of the second row) is locked: the 96-pixel lock's gold body at (70, 200)/256 over it.
+        { "lock on the frog", GridLeft + Cell / 2 - 48 + 26, GridTop + Pitch + Cell / 2 - 48 + 75, "#E0A82E" },
         { "window body beside the last row", 800, 1500, "#FFFFFF" },
     };
 
