@@ -16,17 +16,21 @@ public static partial class AvatarScene
         var popupRoot = Stretch(scene, "ChangeNamePopup", root, 0);
         var (background, body) = PopupFrame(scene, popupRoot, PopupWidth, PopupHeight);
 
-        var title = Place(scene, "Title", body, 0, 24, PopupWidth, 90);
+        // Under the light stripe of the pop-up's blue header.
+        var title = Place(scene, "Title", body, 0, 58, PopupWidth, 68);
         Label(scene, "Title Text", title, "YOUR NAME", 56, Ink);
         var cancel = PictureButton(scene, "Cancel Button", body, PopupWidth - 124, 20, 96, 96, "icon_close");
 
         var box = Place(scene, "Name Field", body, 60, 170, PopupWidth - 120, 120);
         Picture(box, "panel", Color.White, catchesPointer: true);
-        var clip = Stretch(scene, "Field Clip", box, 18);
+        // Clear of the box's outline, which the stretched art draws thicker on the sides.
+        var clip = Stretch(scene, "Field Clip", box, 0);
+        clip.SizeDelta = new Vector2(-80, -36);
         clip.GameObject.AddComponent<RectMask>();
         var text = Label(scene, "Field Text", clip, "", 52, Ink);
         text.Alignment = TextAlignment.Left;
-        text.BestFit = false;
+        // Sixteen wide letters or emoji still fit: the text shrinks rather than running under the mask.
+        text.MinFontSize = 26;
         var placeholder = Label(scene, "Placeholder", clip, "Enter your name", 52, new Color(0.43f, 0.48f, 0.53f));
         placeholder.Alignment = TextAlignment.Left;
         var input = box.GameObject.AddComponent<InputField>(f =>
