@@ -39,6 +39,10 @@ if (options.Scene == "gallery")
     GalleryScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
+else if (options.Scene == "shop")
+    ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
+else if (options.Scene == "avatar")
+    AvatarScene.BuildShowcase(scene);
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);

@@ -1,17 +1,41 @@
+using HelixFront.Engine.Core;
+
 namespace HelixFront;
 
-// Start-up and balance-change hooks, split by side. The battle and HUD side (IngameManager, UIManager) is
-// built on another branch whose version of this file adds its calls around these; that version replaces
-// this one when the two meet.
 public sealed partial class GameManager
 {
-    partial void CreateManagerInstances() => CreateProgressionManagerInstances();
+    [Authored] internal IngameManager? ingameManager;
+    [Authored] internal UIManager? uiManager;
 
-    partial void InitManagers() => InitProgressionManagers();
+    partial void CreateManagerInstances()
+    {
+        ingameManager?.CreateInstance();
+        uiManager?.CreateInstance();
+        CreateProgressionManagerInstances();
+    }
 
-    partial void OnCoinsChanged() => UpdateUpgradeButtons();
+    partial void InitManagers()
+    {
+        ingameManager?.Init();
+        uiManager?.Init();
+        InitProgressionManagers();
+    }
 
-    partial void OnDiamondsChanged() => UpdatePickCardButtons();
+    partial void UpdateBases() => IngameManager.Instance?.UpdateBases();
+
+    partial void OnCoinsChanged()
+    {
+        UpdateUpgradeButtons();
+        UIManager.Instance?.UpdateCurrencies();
+    }
+
+    partial void OnDiamondsChanged()
+    {
+        UIManager.Instance?.UpdateCurrencies();
+        UpdatePickCardButtons();
+    }
+
+    // The cards, upgrade and quest managers come up after these two, in that order.
 
     /// <summary>cardsManager, upgradeManager, questManager CreateInstance(), in order.</summary>
     partial void CreateProgressionManagerInstances();

@@ -1,0 +1,63 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+
+namespace HelixFront;
+
+/// <summary>
+/// A shot fired by a ranged unit. It flies straight at <see cref="speed"/> for its range plus a little and
+/// then expires; the first opposing unit or base it touches takes its hit. It keeps flying, and its hit
+/// still counts, after its owner has died.
+/// </summary>
+public sealed partial class Projectile : Component
+{
+    [Authored] internal float speed = 1f;
+    [Authored] internal bool rotateTowardsDirection;
+
+    internal float _range = 1f;
+    internal Warrior? _owner;
+    internal WarriorSO.Effect _effect = WarriorSO.Effect.None;
+    internal float _damage;
+    internal bool _isEnemy;
+
+    public float Range => _range;
+    public float Damage => _damage;
+    public bool IsEnemy => _isEnemy;
+
+    /// <summary>Seconds of flight before it expires.</summary>
+    public float Lifetime => speed > 0f ? _range / speed : 0f;
+
+    public void Init(Vector2 direction, float damage, float range, bool isEnemy, Warrior owner, WarriorSO.Effect effect)
+    {
+        var length = direction.Length();
+        SetVelocity(length <= 0.00001f ? Vector2.Zero : direction / length * speed);
+        _owner = owner;
+        _damage = damage;
+        _isEnemy = isEnemy;
+        _effect = effect;
+        _range = range + 0.1f;
+        if (rotateTowardsDirection)
+            Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = MathF.Atan2(direction.Y, direction.X) * 57.29578f };
+        Scene.Destroy(GameObject, Lifetime);
+    }
+
+    /// <summary>Touching another object: an opposing unit takes the hit, then an opposing base; same-side ones are passed through.</summary>
+    internal void OnTouch(GameObject other)
+    {
+        if (IsDestroyed)
+            return;
+        var warrior = other.GetComponent<Warrior>();
+        if (warrior is not null && warrior.IsEnemy != _isEnemy)
+        {
+            warrior.Damage(_owner, _damage, _effect, true);
+            Scene.Destroy(GameObject);
+        }
+        var targetBase = other.GetComponent<WarriorBase>();
+        if (targetBase is not null && targetBase.IsEnemy != _isEnemy)
+        {
+            targetBase.Damage(_damage);
+            Scene.Destroy(GameObject);
+        }
+    }
+
+    partial void SetVelocity(Vector2 velocity);
+}

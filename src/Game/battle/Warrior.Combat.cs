@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Numerics;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront;
+
+public sealed partial class Warrior
+{
+    private const float BaseAllowance = 0.25f;
+    private const float LeaveAttackMargin = 0.5f;
+    private static readonly WaitForSeconds BeforeBlow = new(0.75f);
+    private static readonly WaitForSeconds AfterPunch = new(0.25f);
+
+    [ThreadStatic]
+    private static List<Warrior>? _areaScratch;
+
+    private Routine? _moveRoutine;
+    private Routine? _attackRoutine;
+    private int _moveEpoch;
+
+    /// <summary>Once per frame while the opposing base stands: re-check the target, then attack in range or walk.</summary>
+    private IEnumerator Move()
+    {
+        var epoch = ++_moveEpoch;
+        while (_baseTarget is not null && !_baseTarget.IsDead)
+        {
+            CheckIfTargetStillInRange();
+            // Leaving an attack replaces this routine with a fresh one; the rest of this frame is the new one's.
+            if (epoch != _moveEpoch)
+                yield break;
+            var here = Transform.Position;
+            var there = _currentTarget is null ? here : _currentTarget.Transform.Position;
+            var d = Vector3.Distance(here, there);
+            var range = RealRange;
+            var inRange = _warriorTargets.Count > 0 ? d < range : d < range + WarriorBase.ColliderRadius;
+            if (inRange)
+            {
+                _targetSpeed = Vector3.Zero;
+                if (!_inAttack)
+                    _attackRoutine = StartRoutine(Attack());
+            }
+            else
+            {
+                var direction = d <= 0.00001f ? Vector3.Zero : (there - here) / d;
+                var speed = RealSpeed;
+                if (_slowTimer > 0f)
+                    speed *= 0.5f / SlowCoeff;
+                _targetSpeed = direction * speed;
+            }
+            yield return null;
+        }
+        _targetSpeed = Vector3.Zero;
+    }
+
+    private void StartMove() => _moveRoutine = StartRoutine(Move());
+
+    /// <summary>
+    /// Ends the attack cycle when its target got out of reach (the base counts from its edge). Only the
+    /// movement and attack routines are replaced; a death already on its way is left to run.
+    /// </summary>
+    private void CheckIfTargetStillInRange()
+    {
+        UpdateTarget();
+        if (!_inAttack || _currentTarget is null)
+            return;
+        var d = Vector2.Distance(Transform.Position2D, _currentTarget.Transform.Position2D);
+        if (TargetIsBase)
+            d -= BaseAllowance;
+        if (d <= RealRange + LeaveAttackMargin)
+            return;
+        _inAttack = false;
+        StopRoutine(_attackRoutine);
+        StopRoutine(_moveRoutine);
+        _attackRoutine = null;
+        StartMove();
+    }
+
+    /// <summary>One cycle of <see cref="WarriorSO.AtkDelay"/>: the animation, a last range check, then the blow.</summary>
+    private IEnumerator Attack()
+    {
+        _inAttack = true;
+        yield return AttackAnimation();
+        // Seeing the target gone here restarts movement, but this cycle's blow still lands.
+        CheckIfTargetStillInRange();
+        Strike();
+        _inAttack = false;
+    }
+
+    private IEnumerator AttackAnimation()
+    {
+        yield return BeforeBlow;
+        PunchFigure();
+        yield return AfterPunch;
+    }
+
+    private void Strike()
+    {
+        if (_currentTarget is null)
+            return;
+        if (_warriorSO.Projectile is not null)
+        {
+            Fire();
+            return;
+        }
+        switch (_warriorSO.AtkType)
+        {
+            case WarriorSO.AttackType.Area:
+                if (TargetIsBase)
+                {
+                    _baseTarget!.Damage(RealDamage);
+                    break;
+                }
+                var range = RealRange;
+                var here = Transform.Position2D;
+                var victims = _areaScratch ??= new List<Warrior>();
+                victims.Clear();
+                victims.AddRange(_warriorTargets);
+                // A confused victim makes its attackers (this one too) re-choose, which may prune the list.
+                foreach (var u in victims)
+                    if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.Transform.Position2D) <= range)
+                        u.Damage(this, RealDamage, _warriorSO.EffectType, true);
+                victims.Clear();
+                break;
+            case WarriorSO.AttackType.Close:
+                if (TargetIsBase)
+                    _baseTarget!.Damage(RealDamage);
+                else if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
+                    _warriorTarget.Damage(this, RealDamage, _warriorSO.EffectType, true);
+                break;
+            // Distance without a projectile template has nothing to hit with.
+        }
+    }
+
+    private void Fire()
+    {
+        var human = GameManager.Instance?.Type == GameManager.UnitType.Human;
+        var template = human ? _warriorSO.HumanProjectile : _warriorSO.Projectile;
+        if (template is null || _currentTarget is null)
+            return;
+        var obj = Scene.Instantiate(template);
+        obj.Transform.Position = Transform.Position;
+        obj.Transform.LocalEulerAngles = Vector3.Zero;
+        var projectile = obj.GetComponent<Projectile>();
+        var aim = _currentTarget.Transform.Position2D - Transform.Position2D;
+        projectile?.Init(aim, RealDamage, RealRange, IsEnemy, this, _warriorSO.EffectType);
+    }
+}
