@@ -174,13 +174,14 @@ public sealed partial class QuestManager : Component
         UpdateUI();
     }
 
+    /// <summary>The panel belongs to the HUD: filled for the current quest, hidden once none is left today.</summary>
     private void UpdateUI()
     {
         var quest = CurrentQuest;
         if (quest is null)
-            DisableQuestsUI();
+            UIManager.Instance?.DisableQuestsUI();
         else
-            UpdateQuestsUI(quest, _dailyQuestsProgress[CurrentQuestIndex]);
+            UIManager.Instance?.UpdateQuestsUI(quest, _dailyQuestsProgress[CurrentQuestIndex]);
     }
 
     /// <summary>Today's local date at midnight in the general date-and-time text, as it is stored.</summary>

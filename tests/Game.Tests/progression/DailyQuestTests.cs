@@ -24,7 +24,7 @@ public class DailyQuestTests
 
     private static (string Title, string Description, string Reward, bool Claimable, bool Hint, bool Shown) Panel(ProgressionWorld w)
     {
-        var q = w.Quests;
+        var q = w.Hud;
         return (q.questTitleText!.Value, q.questDescriptionText!.Value, q.questRewardText!.Value, q.dailyQuestsUI!.Interactable,
             q.questClaimPopup!.ActiveSelf, q.dailyQuestsUI.GameObject.ActiveSelf);
     }
@@ -157,12 +157,12 @@ public class DailyQuestTests
                    s.SetInt("Player_Diamonds", 10);
                }))
         {
-            w.Tap(w.Quests.dailyQuestsUI!);
+            w.Tap(w.Hud.dailyQuestsUI!);
             Assert.Equal((60, 60), (w.Game.DiamondsCount, store.GetInt("Player_Diamonds")));
             Assert.Equal("Daily Quest 2/5", Panel(w).Title);
             Assert.Equal(1, store.GetInt("CurrentQuestIndex"));
             for (var i = 0; i < 4; i++)
-                w.Tap(w.Quests.dailyQuestsUI!);
+                w.Tap(w.Hud.dailyQuestsUI!);
             Assert.Equal(10 + 50 + 51 + 52 + 53 + 54, w.Game.DiamondsCount);
             Assert.False(Panel(w).Shown);
             Assert.Null(w.Quests.CurrentQuest);
@@ -182,7 +182,7 @@ public class DailyQuestTests
     public void A_tap_on_an_incomplete_quest_pays_nothing()
     {
         using var w = World(seed: ProgressionWorld.StoredDay(Day1, [0, 1, 2, 3, 4], [1, 0, 0, 0, 0]));
-        w.Tap(w.Quests.dailyQuestsUI!);
+        w.Tap(w.Hud.dailyQuestsUI!);
         Assert.Equal((0, 0), (w.Game.DiamondsCount, w.Quests.CurrentQuestIndex));
     }
 

@@ -45,8 +45,8 @@ public sealed class ProgressionPlayThroughTests : IDisposable
         var quest = w.Quests.CurrentQuest!;
         for (var i = 0; i < quest.Objective; i++)
             w.Quests.IncrementQuest(quest.Type);
-        Assert.True(w.Quests.dailyQuestsUI!.Interactable);
-        w.Tap(w.Quests.dailyQuestsUI);
+        Assert.True(w.Hud.dailyQuestsUI!.Interactable);
+        w.Tap(w.Hud.dailyQuestsUI);
         return quest.Reward;
     }
 

@@ -36,6 +36,8 @@ internal sealed class ProgressionWorld : IDisposable
         }) { RethrowExceptions = true };
         Scene.CreateObject("Resources").AddComponent<ResourcesManager>(r => r.Apply(Content));
         Game = Scene.CreateObject("Game").AddComponent<GameManager>(g => g.Type = type);
+        Hud = Scene.CreateObject("HUD").AddComponent<UIManager>();
+        Game.uiManager = Hud;
         Menus = MainMenusScene.Build(Scene, ProgressionMenuBuilder.WithProgressionScreens(MainMenusScene.DefaultMenus(), Game, Content));
         Step();
     }
@@ -50,6 +52,9 @@ internal sealed class ProgressionWorld : IDisposable
     public Scene Scene { get; }
     public GameManager Game { get; }
     public MainMenusObjects Menus { get; }
+
+    /// <summary>The HUD, here only as the owner of the quest panel's widgets.</summary>
+    public UIManager Hud { get; }
     public CardsManager Cards => Game.cardsManager!;
     public UpgradeManager Upgrades => Game.upgradeManager!;
     public QuestManager Quests => Game.questManager!;
