@@ -19,6 +19,8 @@ public static class QuestPanelBuilder
         manager.possibleQuests.AddRange(quests);
         UiBuild.Label(scene, "Title", screen, 40, 40, 1000, 100, "Daily Quests", 64, Color.White);
 
+        // Drawn behind the panel, so it shows only once the day's last quest is claimed and the panel is hidden.
+        UiBuild.Label(scene, "Day Done", screen, 60, 400, 960, 120, "All quests done. New quests tomorrow!", 48, Color.White);
         var panel = UiBuild.Button(scene, "Daily Quests", screen, 60, 300, 960, 420, "panel");
         // The panel is the claim control but reads as a panel while its quest is still counting: no grey disabled tint.
         panel.DisabledColor = Color.White;
