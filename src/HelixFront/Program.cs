@@ -40,7 +40,10 @@ if (options.Scene == "gallery")
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
 if (options.Scene != "drawtest")
+{
+    GameSounds.RenderInBackground();
     SoundScene.Add(scene);
+}
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);

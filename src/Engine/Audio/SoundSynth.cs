@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HelixFront.Engine.Audio;
 
 /// <summary>
@@ -39,6 +41,8 @@ public sealed partial class SoundSynth
     /// Adds one voice from <paramref name="start"/>. With <paramref name="wrap"/> the buffer is a loop and
     /// what runs past its end continues at its start; otherwise the voice is cut at the end.
     /// </summary>
+    // Rendered once at start-up: compiled straight to optimised code, the unoptimised first tier would double the wait.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddVoice(float[] buffer, int start, in Voice v, ref uint noise, bool wrap)
     {
         var count = (int)Math.Ceiling((v.Gate + v.Envelope.Release) * SampleRate);

@@ -14,6 +14,12 @@ public static partial class GameSounds
     /// <summary>The rendered bank, made on the first call.</summary>
     public static GameSoundBank Bank => Shared.Value;
 
+    /// <summary>
+    /// Starts rendering the bank on a worker thread, so it is ready by the time the window is; a first use before
+    /// it finishes waits for that render instead of starting another.
+    /// </summary>
+    public static void RenderInBackground() => ThreadPool.QueueUserWorkItem(static _ => _ = Shared.Value);
+
     public static GameSoundBank Render(SoundSynth synth)
     {
         var ids = Enum.GetValues<SoundId>();

@@ -27,6 +27,9 @@ public sealed class SoundManager : Component
     /// <summary>How loud each effect plays, by <see cref="SoundId"/>; hits are many, so they sit lower.</summary>
     public float[] Volumes = [0.9f, 0.55f, 0.85f, 1f, 1f, 0.7f];
 
+    /// <summary>The music's level under the effects, 0..1: it plays all the time, so it sits back.</summary>
+    public float MusicVolume = 0.6f;
+
     private readonly double[] _lastPlayed = new double[Enum.GetValues<SoundId>().Length];
     private readonly Action _onMusicSetting;
     private readonly Action<Button> _onButtonClicked;
@@ -131,6 +134,7 @@ public sealed class SoundManager : Component
     {
         StopMusic();
         _output = output;
+        output.MusicVolume = Math.Clamp(MusicVolume, 0f, 1f);
         if (output.IsAudible)
         {
             foreach (var clip in Bank.Effects)

@@ -39,6 +39,7 @@ public sealed class SoundManagerTests : IDisposable
         // Every clip was prepared before the first play, so no play has to convert one.
         Assert.Equal(["summon", "hit", "base_hit", "victory", "defeat", "button", "music"], _out.Prepared);
         Assert.Same(manager, SoundManager.Instance);
+        Assert.Equal(0.6f, _out.MusicVolume);
     }
 
     [Fact]
