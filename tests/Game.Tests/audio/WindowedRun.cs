@@ -52,7 +52,7 @@ internal static class WindowedRun
     }
 
     /// <summary>Every sample of a 16-bit integer or 32-bit float WAV file, channels interleaved.</summary>
-    private static float[] ReadWav(string path)
+    internal static float[] ReadWav(string path)
     {
         var b = File.ReadAllBytes(path);
         var bits = 0;
