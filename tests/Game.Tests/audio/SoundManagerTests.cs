@@ -146,7 +146,7 @@ public sealed class SoundManagerTests : IDisposable
         }
 
         var hits = _out.Effects.Where(e => e.Clip == "hit").ToList();
-        // A frame is 1/60 s, so a hit every fourth frame (50 ms would be 3 frames, but 3 frames are 49.99 ms).
+        // One at most every 50 ms: three or four frames of 1/60 s each, as the frame times round.
         Assert.InRange(hits.Count, 15, 20);
         Assert.True(hits.Select(h => h.Pitch).Distinct().Count() > 3, "repeated hits should not all have one pitch");
         Assert.All(hits, h => Assert.InRange(h.Pitch, -0.1f, 0.1f));
