@@ -17,6 +17,8 @@ public sealed partial class SqliteKeyValueStore
             _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(e.Message));
             return;
         }
+        if (!File.Exists(FilePath) && !SetAsideOrphanJournal())
+            return;
         string? damage = null;
         // The health check runs on a read-only connection: closing a read-write one would checkpoint the
         // journal into a damaged file or delete it, and the file moved aside must be exactly what was found.
@@ -32,6 +34,8 @@ public sealed partial class SqliteKeyValueStore
         if (outcome != OpenOutcome.Open)
             _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(error ?? damage));
     }
+
+    private const int MinimumPageSize = 512;
 
     private enum OpenOutcome
     {
@@ -53,15 +57,28 @@ public sealed partial class SqliteKeyValueStore
     private OpenOutcome Check(out string? damage)
     {
         damage = null;
+        // SQLite reads a file shorter than one page as an empty database and would write over it.
+        long length;
+        try
+        {
+            length = new FileInfo(FilePath).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OpenOutcome.Unavailable;
+        }
+        if (length is > 0 and < MinimumPageSize)
+        {
+            damage = $"the file is {length} bytes, shorter than a database page";
+            return OpenOutcome.Damaged;
+        }
         using var connection = Connect(SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();
             var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture);
-            if (check == "ok")
-                return OpenOutcome.Open;
-            damage = "quick_check reports " + check?.ReplaceLineEndings(" ");
-            return OpenOutcome.Damaged;
+            damage = check == "ok" ? ForeignShape(connection) : "quick_check reports " + check?.ReplaceLineEndings(" ");
+            return damage is null ? OpenOutcome.Open : OpenOutcome.Damaged;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -73,6 +90,70 @@ public sealed partial class SqliteKeyValueStore
             // Locked or not readable: not a verdict on the contents; the read-write open decides what happens.
             return OpenOutcome.Unavailable;
         }
+    }
+
+    /// <summary>
+    /// Why a healthy SQLite file is not a store of this game, or null when it is one (or is still empty).
+    /// Opening another program's database would add a table to it and leave its data beside ours; a kv table
+    /// of another shape would fail every load or every flush. Either way the file is not ours to write.
+    /// </summary>
+    private static string? ForeignShape(SqliteConnection connection)
+    {
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name";
+            using var reader = list.ExecuteReader();
+            while (reader.Read())
+                tables.Add(reader.GetString(0));
+        }
+        if (tables.Count == 0)
+            return null;
+        if (!tables.Contains("kv"))
+            return "not a store of this game: no kv table, but " + string.Join(", ", tables.Take(5)) + (tables.Count > 5 ? ", ..." : "");
+        var columns = new List<string>();
+        var keyIsPrimary = false;
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(kv)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                var name = reader.GetString(1);
+                columns.Add(name);
+                keyIsPrimary |= name == "key" && reader.GetInt64(5) == 1;
+            }
+        }
+        if (columns.Count == 3 && columns.Contains("key") && columns.Contains("type") && columns.Contains("value") && keyIsPrimary)
+            return null;
+        return "not a store of this game: its kv table has the columns (" + string.Join(", ", columns) + ")" +
+               (keyIsPrimary || !columns.Contains("key") ? "" : " and key is not its primary key");
+    }
+
+    /// <summary>
+    /// A -wal or -shm file without its database belongs to a file that is gone; replaying it into a fresh
+    /// file would build pages of another database. It is moved aside like a damaged file; false when even that fails.
+    /// </summary>
+    private bool SetAsideOrphanJournal()
+    {
+        var found = new[] { "-wal", "-shm" }.Where(suffix => File.Exists(FilePath + suffix)).ToList();
+        if (found.Count == 0)
+            return true;
+        var target = QuarantineName();
+        try
+        {
+            foreach (var suffix in found)
+                File.Move(FilePath + suffix, target + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("The store {0} is missing but its journal {1} was found and cannot be moved aside: {2}; progress of this run stays in memory",
+                FilePath, FilePath + found[0], Reason(e.Message));
+            return false;
+        }
+        _log.Error("The store {0} is missing but its journal {1} was found; moved it aside to {2} and started a fresh store",
+            FilePath, string.Join(" and ", found.Select(suffix => FilePath + suffix)), target + found[0]);
+        return true;
     }
 
     private OpenOutcome TryOpen(out string? damage, out string? error)
@@ -177,10 +258,7 @@ public sealed partial class SqliteKeyValueStore
     /// <summary>Moves the file and its journal aside under one time-stamped name; false when even that fails.</summary>
     private bool Quarantine(string damage)
     {
-        var stamp = _dates.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++)
-            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        var target = QuarantineName();
         try
         {
             File.Move(FilePath, target);
@@ -196,5 +274,15 @@ public sealed partial class SqliteKeyValueStore
         }
         _log.Error("The store {0} is damaged ({1}); moved it aside to {2} and started a fresh store", FilePath, Reason(damage), target);
         return true;
+    }
+
+    /// <summary>A time-stamped name beside the file that neither a quarantined file nor its journals hold yet.</summary>
+    private string QuarantineName()
+    {
+        var stamp = _dates.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = FilePath + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        return target;
     }
 }
