@@ -1,6 +1,7 @@
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.StoreCrashChild;
+using Microsoft.Data.Sqlite;
 
 // usage: HelixFront.StoreCrashChild <data-dir>
 // A writer for the crash suite to kill. It prints "open <last>" once the store is open, then runs rounds
@@ -12,6 +13,19 @@ using HelixFront.StoreCrashChild;
 // then prints "flushed <r>". Between flushes it leaves writes pending ("r<r+1>.int" = -1 and
 // "unflushed"), so a kill also lands while unflushed values are in memory; they must never reach the file
 // on their own.
+// usage: HelixFront.StoreCrashChild <data-dir> --hold-lock
+// Another process holding the store's write lock: it takes it, prints "locked", and lets go at a line on stdin.
+if (args.Length == 2 && args[1] == "--hold-lock")
+{
+    using var holder = new SqliteConnection($"Data Source={Path.Combine(args[0], SqliteKeyValueStore.DefaultFileName)};Pooling=False");
+    holder.Open();
+    using var transaction = holder.BeginTransaction(deferred: false);
+    Console.Out.WriteLine("locked");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+    transaction.Rollback();
+    return 0;
+}
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: HelixFront.StoreCrashChild <data-dir>");

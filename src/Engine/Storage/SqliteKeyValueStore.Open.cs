@@ -14,7 +14,8 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(e.Message));
+            _reopen = ReopenRule.WhileStillMissing;
+            CannotSave("the store {0} cannot be opened ({1}); progress of this run stays in memory", Reason(e.Message));
             return;
         }
         if (!File.Exists(FilePath) && !SetAsideOrphanJournal())
@@ -24,18 +25,118 @@ public sealed partial class SqliteKeyValueStore
         // journal into a damaged file or delete it, and the file moved aside must be exactly what was found.
         if (File.Exists(FilePath) && Check(out damage) == OpenOutcome.Damaged && !Quarantine(damage!))
             return;
-        var outcome = TryOpen(out damage, out var error);
+        var outcome = TryOpen(load: true, out damage, out var error);
         if (outcome == OpenOutcome.Damaged)
         {
             if (!Quarantine(damage!))
                 return;
-            outcome = TryOpen(out _, out error);
+            outcome = TryOpen(load: true, out _, out error);
         }
-        if (outcome != OpenOutcome.Open)
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(error ?? damage));
+        if (outcome == OpenOutcome.Open)
+            return;
+        if (!File.Exists(FilePath))
+        {
+            // Nothing was there to read, so nothing can be overwritten: a later flush may create the file.
+            _reopen = ReopenRule.WhileStillMissing;
+            CannotSave("the store {0} cannot be created ({1}); progress of this run stays in memory", Reason(error ?? damage));
+        }
+        else if (TryLoadReadOnly())
+        {
+            // The run's values come from the file, so writing them back later loses nothing.
+            _reopen = ReopenRule.Always;
+            CannotSave("the store {0} is read-only ({1}); the saved progress is shown and changes stay in memory until it takes writes",
+                Reason(error ?? damage));
+        }
+        else
+        {
+            // Locked, or not even readable: the run started from defaults, and writing those over the file
+            // would replace the real save, so this run never writes it.
+            CannotSave("the store {0} cannot be opened ({1}); progress of this run stays in memory", Reason(error ?? damage));
+        }
+    }
+
+    /// <summary>When a store that did not open may try again at a flush.</summary>
+    private enum ReopenRule
+    {
+        Never,
+        WhileStillMissing,
+        Always,
+    }
+
+    /// <summary>
+    /// Opens the file for writing at a flush, without reloading: the values in memory came from this file
+    /// (or there was none) and carry the run's changes on top.
+    /// </summary>
+    private bool TryReopen()
+    {
+        if (_reopen == ReopenRule.Never || _disposed)
+            return false;
+        try
+        {
+            if (_reopen == ReopenRule.WhileStillMissing && File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+            {
+                // Someone else wrote a store here meanwhile; the run never read it, so it must not replace it.
+                _reopen = ReopenRule.Never;
+                return false;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (TryOpen(load: false, out _, out _) != OpenOutcome.Open)
+            return false;
+        _reopen = ReopenRule.Never;
+        return true;
+    }
+
+    /// <summary>
+    /// Loads every row from a file that cannot be opened for writing. A WAL file in a read-only folder cannot
+    /// even be opened read-only (SQLite needs to create its -shm beside it), so it is read as immutable then;
+    /// a file that is locked is left alone, since an immutable read ignores the lock of its writer.
+    /// </summary>
+    private bool TryLoadReadOnly()
+    {
+        foreach (var immutable in new[] { false, true })
+        {
+            using var connection = immutable
+                ? new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString())
+                : Connect(SqliteOpenMode.ReadOnly);
+            try
+            {
+                connection.Open();
+                Load(connection);
+                return true;
+            }
+            catch (SqliteException e) when (!immutable && (e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly)
+            {
+                _values.Clear();
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                _values.Clear();
+                return false;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The one line of a failing streak, written at open so that the flushes that follow stay quiet.</summary>
+    private void CannotSave(string format, string reason)
+    {
+        _failureLogged = true;
+        _log.Error("Progress cannot be saved: " + format, FilePath, reason);
     }
 
     private const int MinimumPageSize = 512;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
 
     private enum OpenOutcome
     {
@@ -147,6 +248,7 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _failureLogged = true;
             _log.Error("The store {0} is missing but its journal {1} was found and cannot be moved aside: {2}; progress of this run stays in memory",
                 FilePath, FilePath + found[0], Reason(e.Message));
             return false;
@@ -156,7 +258,7 @@ public sealed partial class SqliteKeyValueStore
         return true;
     }
 
-    private OpenOutcome TryOpen(out string? damage, out string? error)
+    private OpenOutcome TryOpen(bool load, out string? damage, out string? error)
     {
         damage = null;
         error = null;
@@ -167,20 +269,23 @@ public sealed partial class SqliteKeyValueStore
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
-            Load(connection);
+            if (load)
+                Load(connection);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             damage = e.Message;
             connection.Dispose();
-            _values.Clear();
+            if (load)
+                _values.Clear();
             return OpenOutcome.Damaged;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             connection.Dispose();
-            _values.Clear();
+            if (load)
+                _values.Clear();
             return OpenOutcome.Unavailable;
         }
         _connection = connection;
@@ -268,6 +373,7 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _failureLogged = true;
             _log.Error("The store {0} is damaged ({1}) and cannot be moved aside to {2}: {3}; progress of this run stays in memory",
                 FilePath, Reason(damage), target, Reason(e.Message));
             return false;

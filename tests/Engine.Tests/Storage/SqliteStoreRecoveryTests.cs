@@ -200,10 +200,9 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
             Assert.Equal(0, locked.GetInt("coins"));
             locked.SetInt("coins", 0);
             Assert.False(locked.Flush());
-            var errors = _sink.Errors.ToList();
-            Assert.Equal(2, errors.Count);
-            Assert.Contains("cannot be opened", errors[0]);
-            Assert.StartsWith("Progress cannot be saved: ", errors[1]);
+            // One line says it all; the failing flush does not repeat it.
+            var error = Assert.Single(_sink.Errors);
+            Assert.StartsWith("Progress cannot be saved: the store " + DbPath + " cannot be opened", error);
         }
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
         using var reopened = Open();
