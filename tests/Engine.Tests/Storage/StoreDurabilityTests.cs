@@ -97,18 +97,33 @@ public sealed class StoreDurabilityTests : IDisposable
                 Assert.True(run.LastFlushed > reported, $"kill {kill}: the writer flushed round {run.LastFlushed} after {reported}");
                 reported = run.LastFlushed;
             }
-            reported = CheckStore(directory, kill, reported);
+            // Half the checks read the file without the store: a read-only reader neither checkpoints nor
+            // deletes the journal, so the next writers start on a long journal, recover it and checkpoint it
+            // themselves, and kills land inside that work too.
+            reported = CheckStore(directory, kill, reported, viaStore: chooser.Next(2) == 0);
         }
         return new LaneResult(counts, reported);
     }
 
-    /// <summary>Reopens the store as the game does and checks every round up to the one the writer last reported; returns the round found.</summary>
-    private static int CheckStore(string directory, int kill, int reported)
+    /// <summary>
+    /// Reads the store, as the game does (<paramref name="viaStore"/>) or through a plain read-only connection,
+    /// and checks every round up to the one the writer last reported; returns the round found.
+    /// </summary>
+    private static int CheckStore(string directory, int kill, int reported, bool viaStore)
     {
+        var path = Path.Combine(directory, SqliteKeyValueStore.DefaultFileName);
+        using var raw = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        raw.Open();
         var sink = new MemoryLogSink();
-        using var store = new SqliteKeyValueStore(directory, new Log(sink));
+        using var opened = viaStore ? new SqliteKeyValueStore(directory, new Log(sink)) : null;
         Assert.Empty(sink.Errors);
-        Assert.True(store.IsPersistent);
+        Assert.True(opened?.IsPersistent ?? true);
+        var store = (IKeyValueStore?)opened ?? ReadRows(raw);
         var last = store.GetInt("last");
         // The one round that may be found beyond the report is the one flushed just before the kill, not yet printed.
         Assert.True(last == reported || last == reported + 1, $"kill {kill}: last={last}, reported {reported}");
@@ -128,13 +143,6 @@ public sealed class StoreDurabilityTests : IDisposable
         Assert.True(int.Parse(unflushed["pending ".Length..], CultureInfo.InvariantCulture) < last || last == 0,
             $"kill {kill}: 'unflushed' holds '{unflushed}' after round {last}");
 
-        using var raw = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = store.FilePath,
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        }.ToString());
-        raw.Open();
         Assert.Equal("ok", Scalar(raw, "PRAGMA integrity_check"));
         // Every row is one the rounds account for: two per round, the kept texts, blob, last and maybe unflushed.
         var rows = Convert.ToInt64(Scalar(raw, "SELECT count(*) FROM kv"), CultureInfo.InvariantCulture);
@@ -142,6 +150,27 @@ public sealed class StoreDurabilityTests : IDisposable
         Assert.Equal(expected, rows);
         Assert.Empty(Directory.GetFiles(directory, "*.corrupt-*"));
         return last;
+    }
+
+    /// <summary>Every row of the file, decoded by its type column as the store does.</summary>
+    private static MemoryKeyValueStore ReadRows(SqliteConnection raw)
+    {
+        var rows = new MemoryKeyValueStore();
+        using var select = raw.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM kv";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetString(0);
+            switch (reader.GetInt64(1))
+            {
+                case 1: rows.SetInt(key, checked((int)reader.GetInt64(2))); break;
+                case 2: rows.SetFloat(key, (float)reader.GetDouble(2)); break;
+                case 3: rows.SetString(key, reader.GetString(2)); break;
+                default: Assert.Fail($"row '{key}' has type {reader.GetInt64(1)}"); break;
+            }
+        }
+        return rows;
     }
 
     private readonly record struct Run(int LastFlushed, TimeSpan Startup);
