@@ -93,13 +93,16 @@ public sealed partial class SqliteKeyValueStore
 
     /// <summary>
     /// Loads every row from a file that cannot be opened for writing. A WAL file in a read-only folder cannot
-    /// even be opened read-only (SQLite needs to create its -shm beside it), so it is read as immutable then;
-    /// a file that is locked is left alone, since an immutable read ignores the lock of its writer.
+    /// even be opened read-only (SQLite needs to create its -shm beside it), so it is read as immutable then.
+    /// An immutable read sees neither a writer's lock nor the journal, so a locked file, or one whose journal
+    /// still holds commits, is left alone: its values would be older than the save and later written over it.
     /// </summary>
     private bool TryLoadReadOnly()
     {
         foreach (var immutable in new[] { false, true })
         {
+            if (immutable && HasJournalContent())
+                return false;
             using var connection = immutable
                 ? new SqliteConnection(new SqliteConnectionStringBuilder
                 {
@@ -125,6 +128,19 @@ public sealed partial class SqliteKeyValueStore
             }
         }
         return false;
+    }
+
+    private bool HasJournalContent()
+    {
+        try
+        {
+            var journal = new FileInfo(FilePath + "-wal");
+            return journal.Exists && journal.Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The one line of a failing streak, written at open so that the flushes that follow stay quiet.</summary>

@@ -81,6 +81,35 @@ public sealed class StoreIoFaultTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_read_only_folder_whose_journal_holds_commits_is_never_written_by_the_run()
+    {
+        // A writer killed after a commit leaves it in the -wal only; without the -shm a read-only folder can only
+        // be read as immutable, which would show the older main file and later write it back over the commit.
+        var data = _dir.File("data");
+        using (var writer = new SqliteKeyValueStore(_dir.Path, Log.Silent, "source.db"))
+        {
+            writer.SetInt("coins", 500);
+            writer.Flush();
+            Directory.CreateDirectory(data);
+            File.Copy(writer.FilePath, Path.Combine(data, SqliteKeyValueStore.DefaultFileName));
+            File.Copy(writer.FilePath + "-wal", Path.Combine(data, SqliteKeyValueStore.DefaultFileName + "-wal"));
+        }
+        using var view = ScratchMount.ReadOnlyView(data, _dir.File("view"), out var why);
+        Skip.If(view is null, "no read-only mount: " + why);
+
+        using (var store = new SqliteKeyValueStore(view.Point, new Log(_sink)))
+        {
+            Assert.Equal(0, store.GetInt("coins"));
+            store.SetInt("coins", 1);
+            Assert.Contains("cannot be opened", Assert.Single(_sink.Errors));
+            view.MakeWritable();
+            Assert.False(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(data, Log.Silent);
+        Assert.Equal(500, reopened.GetInt("coins"));
+    }
+
+    [SkippableFact]
     public void A_read_only_folder_without_a_store_creates_it_at_the_first_flush_that_can()
     {
         var data = _dir.File("empty");
