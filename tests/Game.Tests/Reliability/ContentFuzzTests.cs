@@ -17,6 +17,7 @@ public sealed partial class ContentFuzzTests : IDisposable
     private static readonly string[] Files =
     [
         ContentLoader.LevelsFile, ContentLoader.CardsFile, ContentLoader.QuestsFile, ContentLoader.ResourcesFile, AvatarPartsContent.FileName,
+        OffersContent.FileName,
     ];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "helixfront-fuzz-" + Guid.NewGuid().ToString("N"));
@@ -68,6 +69,7 @@ public sealed partial class ContentFuzzTests : IDisposable
             var log = new Log(sink);
             var content = new ContentLoader(log).LoadDirectory(_dir);
             var parts = AvatarPartsContent.Load(Path.Combine(_dir, AvatarPartsContent.FileName), log);
+            OffersContent.Load(Path.Combine(_dir, OffersContent.FileName), log);
 
             foreach (var line in sink.Errors)
             {
