@@ -33,7 +33,8 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
-          --scene NAME         game (default), gallery (the widget gallery) or drawtest (the host's test picture)
+          --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
+                               with the navigation bar and a reward fly-out) or drawtest (the host's test picture)
           --help               print this help
         """;
 
@@ -113,8 +114,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery" or "drawtest"))
-                        return Fail(out error, $"--scene must be game, gallery or drawtest, not '{scene}'");
+                    if (scene is not ("game" or "gallery" or "navbar" or "drawtest"))
+                        return Fail(out error, $"--scene must be game, gallery, navbar or drawtest, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:

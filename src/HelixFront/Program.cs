@@ -37,6 +37,8 @@ using var scene = new Scene(new SceneServices { Log = log, Store = store });
 PackageServices.Bind(scene);
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "navbar")
+    NavBarDemoScene.Build(scene);
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);

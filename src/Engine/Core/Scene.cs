@@ -258,11 +258,14 @@ public sealed partial class Scene : IDisposable
 
     internal void DeactivateTree(GameObject obj)
     {
-        foreach (var c in obj.Components)
-            RefreshEnabledState(c);
+        // Index loops: a foreach over the read-only lists would box an enumerator on every hide.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            RefreshEnabledState(components[i]);
         Routines.StopAll(obj);
-        foreach (var child in obj.Transform.Children)
-            DeactivateTree(child.GameObject);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            DeactivateTree(children[i].GameObject);
     }
 
     internal void RefreshEnabledState(Component c)

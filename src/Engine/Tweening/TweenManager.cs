@@ -293,9 +293,11 @@ public sealed partial class TweenManager : IFrameSystem
     {
         if (core is SequenceCore s)
         {
-            foreach (var item in s.Items)
+            // An index loop: a foreach over the read-only list would box an enumerator per recycled sequence.
+            var items = s.Items;
+            for (var i = 0; i < items.Count; i++)
             {
-                if (item.Tween is not { } child)
+                if (items[i].Tween is not { } child)
                     continue;
                 child.Active = false;
                 child.Parent = null;

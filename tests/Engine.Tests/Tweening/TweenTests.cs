@@ -360,6 +360,24 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Recycling_finished_sequences_allocates_nothing()
+    {
+        using var s = new TweenTestScene();
+        var obj = s.Scene.CreateObject("o").Transform;
+        void Frame()
+        {
+            s.Scene.Tweens.Sequence().Insert(0, obj.TweenLocalScale(Vector3.One * 2, 0.05f)).AppendInterval(0.01f);
+            s.Scene.Step(TweenTestScene.Frame);
+        }
+        for (var i = 0; i < 60; i++)
+            Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+            Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]

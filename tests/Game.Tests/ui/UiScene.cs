@@ -1,0 +1,29 @@
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Game.Tests.ui;
+
+/// <summary>Scenes for the interface tests, and time helpers that step them in small fixed frames.</summary>
+internal static class UiScene
+{
+    public const double Frame = 1 / 100.0;
+
+    public static Scene Create(MemoryLogSink sink) => new(new SceneServices
+    {
+        Log = new Log(sink),
+        Store = new MemoryKeyValueStore(),
+        Random = new SeededRandom(7),
+        Dates = new ManualDateProvider(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+    })
+    { RethrowExceptions = true };
+
+    /// <summary>Runs frames of <see cref="Frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
+    public static void Run(this Scene scene, double seconds)
+    {
+        var frames = (int)Math.Round(seconds / Frame);
+        for (var i = 0; i < frames; i++)
+            scene.Step(Frame);
+    }
+}
