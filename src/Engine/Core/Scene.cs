@@ -37,6 +37,7 @@ public sealed partial class Scene : IDisposable
         Routines = new RoutineRunner(Time, Log);
         AddSystem(Input = new InputSystem(this));
         AddSystem(Tweens = new Tweening.TweenManager(this));
+        AddSystem(Physics);
         AddSystem(Drawing = new DrawListBuilder(this));
     }
 

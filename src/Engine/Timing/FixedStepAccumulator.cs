@@ -26,7 +26,8 @@ public sealed class FixedStepAccumulator
         if (!(deltaTime > 0))
             return 0;
         _carry += deltaTime;
-        var steps = (int)Math.Floor(_carry / Step + 1e-9);
+        // Frame times and the step are floats: a 0.1 s frame is 5.9999999 steps of 1/60 in their rounding, yet owes 6.
+        var steps = (int)Math.Floor(_carry / Step + 1e-4);
         if (steps > MaxStepsPerFrame)
         {
             steps = MaxStepsPerFrame;

@@ -1,0 +1,7 @@
+namespace HelixFront.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Circle,
+    Box,
+}

@@ -1,0 +1,20 @@
+namespace HelixFront.Engine.Physics;
+
+/// <summary>An enter or exit waiting to be delivered after a step.</summary>
+internal struct TriggerEvent
+{
+    public ulong Key;
+    public Collider2D A;
+    public Collider2D B;
+
+    /// <summary>Enter: the pair's record in the pool, which stays put while events are delivered.</summary>
+    public int PairSlot;
+
+    /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
+    public bool ToA;
+    public bool ToB;
+
+    public readonly int IdA => (int)(uint)Key;
+
+    public readonly int IdB => (int)(Key >> 32);
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Physics;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Engine.Tests.Physics;
+
+public class PhysicsSteppingTests
+{
+    [Theory]
+    [InlineData(0.1, 1f, 6)] // the steps a long frame owes
+    [InlineData(0.05, 1f, 3)]
+    [InlineData(1 / 3.0, 1f, 8)] // 20 owed, capped
+    [InlineData(0.1, 0.5f, 3)] // game time, not real time
+    [InlineData(0.1, 0f, 0)] // paused
+    public void A_fast_body_crosses_a_thin_gate_in_fixed_steps_within_one_long_frame(double frame, float timeScale, int steps)
+    {
+        using var f = new PhysicsFixture();
+        f.Scene.Time.TimeScale = timeScale;
+        f.Box("gate", 1.5f, 0, 0.2f, 2f);
+        var bullet = f.Circle("bullet", 0, 0, 0.05f, velocity: new Vector2(30, 0)); // 0.5 per step
+        f.StepFrames(1, frame);
+        Assert.Equal(steps, f.World.StepCount);
+        Assert.Equal(steps * 0.5f, bullet.Transform.Position.X, 4);
+        // The gate is 0.3 wide with the bullet's radius: only the third step's position is inside it.
+        var expected = new List<string>();
+        if (steps >= 3)
+            expected.AddRange(new[] { "3 enter gate<-bullet", "3 enter bullet<-gate" });
+        if (steps >= 4)
+            expected.AddRange(new[] { "4 exit gate<-bullet", "4 exit bullet<-gate" });
+        Assert.Equal(expected, f.Lines);
+    }
+
+    [Fact]
+    public void A_non_kinematic_body_falls_with_gravity_and_a_kinematic_one_keeps_its_velocity()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = new Vector2(0, -10);
+        var falling = f.Circle("falling", 0, 0, velocity: new Vector2(1, 0));
+        falling.GetComponent<Rigidbody2D>()!.IsKinematic = false;
+        var floating = f.Circle("floating", 10, 0, velocity: new Vector2(1, 0));
+        f.StepFrames(60);
+        Assert.Equal(-10f, falling.GetComponent<Rigidbody2D>()!.Velocity.Y, 3);
+        Assert.True(falling.Transform.Position.Y < -4.9f);
+        Assert.Equal(0f, floating.Transform.Position.Y);
+        Assert.Equal(11f, floating.Transform.Position.X, 3);
+    }
+
+    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true)
+    {
+        using var f = new PhysicsFixture();
+        f.World.UseVectorScan = vectorScan;
+        f.World.SetLayerCollision(1, 2, false);
+        var random = new SeededRandom(seed);
+        for (var i = 0; i < 60; i++)
+        {
+            var x = random.Range(0f, 10f);
+            var y = random.Range(0f, 10f);
+            var velocity = new Vector2(random.Range(-2f, 2f), random.Range(-2f, 2f));
+            // Every fifth one stands still without a body; layers 0 to 2, where 1 and 2 do not meet.
+            if (i % 5 == 0)
+                velocity = Vector2.Zero;
+            var obj = i % 3 == 0
+                ? f.Box("o" + i, x, y, random.Range(0.2f, 1.5f), random.Range(0.2f, 1.5f), trigger: i % 2 == 0, velocity: velocity, degrees: random.Range(0f, 90f))
+                : f.Circle("o" + i, x, y, random.Range(0.1f, 0.8f), trigger: i % 2 == 0, velocity: velocity);
+            obj.Layer = i % 3;
+        }
+        for (var frame = 0; frame < 180; frame++)
+            f.Scene.Step(random.Range(1 / 120f, 1 / 20f));
+        return f.Lines;
+    }
+
+    [Fact]
+    public void The_same_scene_and_frame_times_give_the_same_callback_sequence()
+    {
+        var first = RunRandomScene(7);
+        var second = RunRandomScene(7);
+        Assert.True(first.Count > 100, $"only {first.Count} callbacks: the scene does not exercise contacts");
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, RunRandomScene(8));
+    }
+
+    [Fact]
+    public void The_vector_scan_reports_exactly_what_the_plain_scan_reports()
+    {
+        Assert.Equal(RunRandomScene(11, vectorScan: false), RunRandomScene(11, vectorScan: true));
+    }
+
+    [Theory]
+    [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
+    [InlineData(1f)]
+    [InlineData(5f)]
+    public void Every_overlap_the_spatial_hash_reports_matches_a_brute_force_check(float cellSize)
+    {
+        using var f = new PhysicsFixture();
+        f.World.CellSize = cellSize;
+        f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
+        var random = new SeededRandom(42);
+        var objects = new List<(GameObject Obj, float Radius)>();
+        for (var i = 0; i < 250; i++)
+        {
+            var radius = i % 25 == 0 ? random.Range(2f, 4f) : random.Range(0.05f, 0.6f);
+            var velocity = new Vector2(random.Range(-1f, 1f), random.Range(-1f, 1f));
+            objects.Add((f.Circle("c" + i, random.Range(-10f, 10f), random.Range(-10f, 10f), radius, velocity: velocity), radius));
+        }
+        f.StepFrames(45);
+
+        var expectedPairs = 0;
+        foreach (var (obj, radius) in objects)
+        {
+            var expected = new SortedSet<string>(StringComparer.Ordinal);
+            var p = obj.Transform.Position;
+            foreach (var (other, otherRadius) in objects)
+            {
+                if (other == obj)
+                    continue;
+                var q = other.Transform.Position;
+                float dx = q.X - p.X, dy = q.Y - p.Y, r = radius + otherRadius;
+                if (dx * dx + dy * dy < r * r)
+                    expected.Add(other.Name);
+            }
+            expectedPairs += expected.Count;
+            Assert.Equal(expected, new SortedSet<string>(obj.GetComponent<TriggerRecorder>()!.Inside, StringComparer.Ordinal));
+        }
+        Assert.Equal(expectedPairs / 2, f.World.PairCount);
+        Assert.True(f.World.PairCount > 100);
+    }
+
+    private sealed class CountingListener : Component, ITriggerListener
+    {
+        public int Enters;
+        public int Exits;
+
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+
+        public void OnTriggerExit2D(Collider2D other) => Exits++;
+    }
+
+    [Fact]
+    public void Steady_stepping_allocates_nothing()
+    {
+        using var scene = new Scene { RethrowExceptions = true };
+        var random = new SeededRandom(3);
+        var listeners = new List<CountingListener>();
+        for (var i = 0; i < 300; i++)
+        {
+            var obj = scene.CreateObject("o" + i);
+            obj.Transform.LocalPosition = new Vector3(random.Range(0f, 10f), random.Range(0f, 20f), 0);
+            obj.AddComponent<Rigidbody2D>(b => b.Velocity = new Vector2(random.Range(-0.5f, 0.5f), random.Range(-0.5f, 0.5f)));
+            if (i % 4 == 0)
+                obj.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+            else
+                obj.AddComponent<CircleCollider2D>(c => c.IsTrigger = true);
+            listeners.Add(obj.AddComponent<CountingListener>());
+        }
+        for (var i = 0; i < 120; i++)
+            scene.Step(1 / 60.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++)
+            scene.Physics.Simulate(1 / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(listeners.Sum(l => l.Exits) > 0, "no pair ended during the measurement");
+        Assert.Equal(0, allocated);
+    }
+}
