@@ -34,7 +34,9 @@ public sealed class AppOptions
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
           --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
-                               with the navigation bar and a reward fly-out) or drawtest (the host's test picture)
+                               with the navigation bar and a reward fly-out), battle (the autoplayer at
+                               war), result (a battle won at once, its result screen) or drawtest
+                               (the host's test picture)
           --help               print this help
         """;
 
@@ -114,8 +116,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery" or "navbar" or "drawtest"))
-                        return Fail(out error, $"--scene must be game, gallery, navbar or drawtest, not '{scene}'");
+                    if (scene is not ("game" or "gallery" or "navbar" or "battle" or "result" or "drawtest"))
+                        return Fail(out error, $"--scene must be game, gallery, navbar, battle, result or drawtest, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:
