@@ -18,6 +18,9 @@ public sealed class AppOptions
     public int? Autoplay { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
+    public static readonly string[] Scenes = ["game", "gallery", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+
     public const string Usage =
         """
         Helix Front: a strategy game of two bases on a vertical battlefield.
@@ -34,9 +37,9 @@ public sealed class AppOptions
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
           --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
-                               with the navigation bar and a reward fly-out), battle (the autoplayer at
-                               war), result (a battle won at once, its result screen) or drawtest
-                               (the host's test picture)
+                               with the navigation bar and a reward fly-out), shop (the shop screen),
+                               avatar (the avatar window), battle (the autoplayer at war), result
+                               (a battle won at once, its result screen) or drawtest (the host's test picture)
           --help               print this help
         """;
 
@@ -116,8 +119,8 @@ public sealed class AppOptions
                     break;
                 case "--scene":
                     var scene = Value();
-                    if (scene is not ("game" or "gallery" or "navbar" or "battle" or "result" or "drawtest"))
-                        return Fail(out error, $"--scene must be game, gallery, navbar, battle, result or drawtest, not '{scene}'");
+                    if (scene is null || !Scenes.Contains(scene))
+                        return Fail(out error, $"--scene must be one of {string.Join(", ", Scenes)}, not '{scene}'");
                     o.Scene = scene;
                     break;
                 default:

@@ -43,6 +43,10 @@ if (options.Scene == "gallery")
     GalleryScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
+else if (options.Scene == "shop")
+    ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
+else if (options.Scene == "avatar")
+    AvatarScene.BuildShowcase(scene);
 else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")

@@ -472,6 +472,14 @@ public sealed partial class Scene : IDisposable
 
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 
+    /// <summary>Moves a root object in the root order, which is the order the scene begins (and starts) its objects in.</summary>
+    internal void SetRootIndex(GameObject obj, int index)
+    {
+        if (!_roots.Remove(obj))
+            return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
     /// <summary>The first live component of the type in the scene, depth first.</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {

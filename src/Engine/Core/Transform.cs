@@ -71,7 +71,10 @@ public class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
+        {
+            GameObject.Scene.SetRootIndex(GameObject, index);
             return;
+        }
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
         Parent.Changed();

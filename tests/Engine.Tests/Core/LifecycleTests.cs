@@ -175,6 +175,20 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_root_moved_to_the_front_before_the_first_frame_gets_its_hooks_first()
+    {
+        _scene.CreateObject("a").AddProbe(_rec);
+        var b = _scene.CreateObject("b");
+        b.AddProbe(_rec);
+        b.Transform.SetAsFirstSibling();
+        Assert.Equal(0, b.Transform.GetSiblingIndex());
+
+        _scene.StepFrames(1);
+
+        Assert.Equal(["0 b.Create", "0 b.Enable", "0 a.Create", "0 a.Enable", "1 b.Start", "1 a.Start", "1 b.Update", "1 a.Update"], _rec.Take());
+    }
+
+    [Fact]
     public void Start_runs_once_before_the_first_update_however_often_the_object_toggles_first()
     {
         _scene.StepFrames(1);

@@ -96,7 +96,8 @@ public class AvatarChangeTests
     [Fact]
     public void Unlocked_and_equipped_parts_survive_a_reopen()
     {
-        using var world = new AvatarWorld(Parts, ReopenableStore.Create());
+        using var files = new ReopenableStore();
+        using var world = new AvatarWorld(Parts, files.Open);
         world.Manager.Unlock(world.Part("f_locked"));
         Assert.True(world.Manager.Equip(world.Part("f_locked"), true));
         Assert.True(world.Manager.Equip(world.Part("p2"), true));
@@ -114,11 +115,11 @@ public class AvatarChangeTests
     [Fact]
     public void A_part_removed_from_the_content_between_runs_falls_back_to_the_default_for_good()
     {
-        var store = ReopenableStore.Create();
-        using (var first = new AvatarWorld("p_def:P:ud;p_old:P:u;f_def:F:ud", store))
+        using var files = new ReopenableStore();
+        using (var first = new AvatarWorld("p_def:P:ud;p_old:P:u;f_def:F:ud", files.Open))
             Assert.True(first.Manager.Equip(first.Part("p_old"), true));
 
-        using var world = new AvatarWorld("p_def:P:ud;f_def:F:ud", store);
+        using var world = new AvatarWorld("p_def:P:ud;f_def:F:ud", files.Open);
         Assert.Equal("p_def", world.EquippedId(AvatarManager.AvatarPart.Portrait));
         Assert.Equal("p_def", world.Stored(AvatarManager.AvatarPart.Portrait));
         Assert.Equal(["Trying to equip missing AvatarPartData with Id 'p_old', ignoring it"], world.Sink.Errors);

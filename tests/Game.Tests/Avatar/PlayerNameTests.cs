@@ -28,7 +28,8 @@ public class PlayerNameTests
     [MemberData(nameof(Names))]
     public void A_name_is_kept_exactly_as_given_across_a_reopen_and_a_blank_one_changes_nothing(string label, string? name, bool accepted)
     {
-        using var world = new AvatarWorld(Parts, ReopenableStore.Create());
+        using var files = new ReopenableStore();
+        using var world = new AvatarWorld(Parts, files.Open);
         world.Manager.SetPlayerName("Before");
         world.Names.Clear();
 

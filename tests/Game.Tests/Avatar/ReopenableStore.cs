@@ -1,17 +1,33 @@
+using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Game.Tests.Avatar;
 
 /// <summary>
-/// Opens "the same" store again after the game closed it. It is one memory store kept across opens: the
-/// engine's file store is not available in this build yet, so what a reopen proves here is that the
-/// manager reads back everything it wrote, not that the file kept it.
+/// The game's SQLite store in a temp directory of its own. <see cref="Open"/> opens the same file again each
+/// time, as the next launch would; disposing removes the directory.
 /// </summary>
-internal static class ReopenableStore
+internal sealed class ReopenableStore : IDisposable
 {
-    public static Func<IKeyValueStore> Create()
+    private readonly string _directory = Path.Combine(Path.GetTempPath(), "helixfront-avatar-" + Guid.NewGuid().ToString("N"));
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public IKeyValueStore Open()
     {
-        var memory = new MemoryKeyValueStore();
-        return () => memory;
+        var store = new SqliteKeyValueStore(_directory, new Log(Sink));
+        Assert.True(store.IsPersistent, "the store file did not open: " + string.Join("; ", Sink.Errors));
+        return store;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_directory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }
