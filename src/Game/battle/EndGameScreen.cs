@@ -62,10 +62,7 @@ public sealed partial class EndGameScreen : Component
     private static void SendGameFinished(bool win, int score, string levelName) =>
         HarborPackagesRelayBridge.OnGameFinished(win, score, levelName);
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type)
-    {
-        // wired when the quest manager lands
-    }
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
 
     partial void SetTexts(string title, string coins, string caption);
 

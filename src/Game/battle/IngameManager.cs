@@ -135,15 +135,9 @@ public sealed partial class IngameManager : Component
     /// <summary>Goes to the ads-and-analytics bridge; on the desktop its logging fallback adapter takes it.</summary>
     private static void SendGameStarted(string levelName) => HarborPackagesRelayBridge.OnGameStarted(levelName);
 
-    private static void UpdateUpgradeButtons()
-    {
-        // wired when the upgrade manager lands
-    }
+    private static void UpdateUpgradeButtons() => UpgradeManager.Instance?.UpdateUpgradeButtons();
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type)
-    {
-        // wired when the quest manager lands
-    }
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
 
     partial void SetHud(bool show);
 

@@ -115,8 +115,5 @@ public sealed partial class Warrior
 
     partial void ShowEffects(bool poisoned, bool slowed, bool confused, bool bleeding);
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type)
-    {
-        // wired when the quest manager lands
-    }
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
 }

@@ -49,7 +49,7 @@ public sealed partial class Warrior
     public static float GoldCoeff => CoeffOf(UpgradeCardSO.Type.Gold) * LevelGoldCoeff;
 
     /// <summary>The card multiplier of a statistic: 1 + percent per level × saved level / 100, or 1 without that card.</summary>
-    private static float CoeffOf(UpgradeCardSO.Type type) => 1f; // wired when the cards manager lands
+    private static float CoeffOf(UpgradeCardSO.Type type) => CardsManager.Instance?.GetStatCoeff(type) ?? 1f;
 
     /// <summary>Truncates toward zero, saturating where a float is past the range of an int.</summary>
     internal static int Truncate(float value)

@@ -90,8 +90,5 @@ public sealed partial class WarriorBase
         }
     }
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type)
-    {
-        // wired when the quest manager lands
-    }
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
 }
