@@ -52,6 +52,12 @@ else if (options.Scene is "battle" or "result")
 else if (options.Scene == "game")
     game = SceneBuilder.Build(scene, content, look);
 
+if (options.Scene != "drawtest")
+{
+    GameSounds.RenderInBackground();
+    SoundScene.Add(scene);
+}
+
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
 scene.Drawing.ArtSizes = art;
@@ -80,6 +86,13 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
 }, log, host =>
 {
     scene.Input.Clipboard = new SdlClipboard();
+    // A screenshot run is a picture, not a performance; it stays silent.
+    if (options.Screenshot is null)
+    {
+        scene.Audio = MonoGameAudioOutput.Open(log);
+        if (scene.Audio is IDisposable audio)
+            host.Exiting += (_, _) => audio.Dispose();
+    }
     if (host.TextMeasurer is { } measurer)
         scene.Drawing.TextMeasurer = measurer;
 });
