@@ -16,10 +16,14 @@ public sealed class AppOptions
     public bool Headless { get; private set; }
     public string Scene { get; private set; } = "game";
     public int? Autoplay { get; private set; }
+    public string? Menu { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
     public static readonly string[] Scenes = ["game", "gallery", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+
+    /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
+    public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];
 
     public const string Usage =
         """
@@ -40,6 +44,7 @@ public sealed class AppOptions
                                with the navigation bar and a reward fly-out), shop (the shop screen),
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)
+          --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
           --help               print this help
         """;
 
@@ -123,12 +128,20 @@ public sealed class AppOptions
                         return Fail(out error, $"--scene must be one of {string.Join(", ", Scenes)}, not '{scene}'");
                     o.Scene = scene;
                     break;
+                case "--menu":
+                    var menu = Value();
+                    if (menu is null || !Menus.Contains(menu))
+                        return Fail(out error, $"--menu must be one of {string.Join(", ", Menus)}, not '{menu}'");
+                    o.Menu = menu;
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Menu is not null && o.Scene != "game")
+            return Fail(out error, "--menu opens a menu of the game; it cannot be combined with another --scene");
         if (o.Screenshot is not null && o.Headless)
             return Fail(out error, "--screenshot draws in a window; it cannot be combined with --headless");
         return o;

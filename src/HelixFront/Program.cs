@@ -50,7 +50,18 @@ else if (options.Scene == "avatar")
 else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
+{
     game = SceneBuilder.Build(scene, content, look);
+    if (options.Menu is { } menu)
+        game.MainMenus.Manager.InitialIndex = menu switch
+        {
+            "shop" => ScrollMenuType.Shop,
+            "upgrades" => ScrollMenuType.Upgrade,
+            "cards" => ScrollMenuType.Cards,
+            "quests" => ScrollMenuType.Challenge,
+            _ => ScrollMenuType.MainMenu,
+        };
+}
 
 if (options.Scene != "drawtest")
 {

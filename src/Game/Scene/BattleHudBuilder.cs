@@ -11,7 +11,10 @@ namespace HelixFront;
 /// </summary>
 internal static class BattleHudBuilder
 {
-    public sealed record Parts(CanvasGroup Group, Text GoldCounter, Transform Cards, SummonCard CardTemplate, Text DnaCount, Image DnaFill);
+    public sealed record Parts(CanvasGroup Group, Text GoldCounter, Transform Cards, SummonCard CardTemplate, Text DnaCount, Image DnaFill,
+        BattleSpeedControl Speed, Button Pause, Button Fast);
+
+    public const float PaceButtonSize = 110f;
 
     public static Parts Build(Scene scene)
     {
@@ -42,7 +45,41 @@ internal static class BattleHudBuilder
             new Color(1f, 0.83f, 0.36f), TextAlignment.Left);
         ((RectTransform)goldText.Transform).Pivot = new Vector2(1f, 0.5f);
 
-        return new Parts(group, goldText, bar, CardTemplate(scene), count, fill);
+        var (speed, pause, fast) = PaceControls(scene, root);
+        return new Parts(group, goldText, bar, CardTemplate(scene), count, fill, speed, pause, fast);
+    }
+
+    /// <summary>
+    /// The pause banner over the field and the cards (it takes their taps while paused), and above it the pause
+    /// and speed buttons at the top right, under the diamond counter.
+    /// </summary>
+    private static (BattleSpeedControl, Button, Button) PaceControls(Scene scene, RectTransform root)
+    {
+        var banner = Ui.Fill(scene, "Paused", root);
+        Ui.Image(banner, null, new Color(0.05f, 0.06f, 0.1f, 0.55f), raycast: true);
+        Ui.Label(scene, "Caption", banner, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 140), "PAUSED", 110);
+        Ui.Label(scene, "Hint", banner, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(800, 70), "Space or P to resume", 46,
+            new Color(0.85f, 0.88f, 0.93f));
+        banner.GameObject.SetActive(false);
+
+        var pause = Ui.Rect(scene, "Pause", root, new Vector2(1f, 1f), new Vector2(-40, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
+        var pauseButton = Ui.Button(pause, "button_round", null);
+        var pauseIcon = Ui.Image(Ui.Rect(scene, "Icon", pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), BattleSpeedControl.PauseSprite);
+        pauseIcon.PreserveAspect = true;
+
+        var fast = Ui.Rect(scene, "Speed", root, new Vector2(1f, 1f), new Vector2(-40 - PaceButtonSize - 24, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
+        var fastButton = Ui.Button(fast, "button_round", null);
+        var label = Ui.Label(scene, "Caption", fast, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(86, 70), "x1", 48, Ui.Ink);
+
+        var speed = root.GameObject.AddComponent<BattleSpeedControl>(c =>
+        {
+            c.pauseIcon = pauseIcon;
+            c.speedLabel = label;
+            c.pausedBanner = banner.GameObject;
+        });
+        pauseButton.OnClick.AddListener(speed.TogglePause);
+        fastButton.OnClick.AddListener(speed.ToggleSpeed);
+        return (speed, pauseButton, fastButton);
     }
 
     private static SummonCard CardTemplate(Scene scene)

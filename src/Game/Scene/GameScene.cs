@@ -15,4 +15,15 @@ public sealed record GameScene(
     VictoryScreen2 ResultWindow,
     Button PlayButton,
     Button CollectButton,
-    MainMenusObjects MainMenus);
+    MainMenusObjects MainMenus)
+{
+    public ShopObjects Shop { get; init; } = null!;
+    public AvatarSceneObjects Avatar { get; init; } = null!;
+    public Avatar.AvatarIcon AvatarIcon { get; init; } = null!;
+    public SettingWindow Settings { get; init; } = null!;
+    public Button SettingsButton { get; init; } = null!;
+    public BattleSpeedControl Speed { get; init; } = null!;
+    public Button PauseButton { get; init; } = null!;
+    public Button SpeedButton { get; init; } = null!;
+    public BackKeyHandler BackKey { get; init; } = null!;
+}

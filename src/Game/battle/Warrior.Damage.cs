@@ -20,6 +20,8 @@ public sealed partial class Warrior
             if (luck > 0f && Scene.Random.Value <= luck)
                 return;
         }
+        if (avoidable)
+            SoundManager.Instance?.Play(SoundId.Hit);
 
         // Gold counts the whole blow, even past the health left, and ticks and reflections too.
         if (IsEnemy)

@@ -29,6 +29,8 @@ public sealed partial class WarriorBase
         }
         warrior.Init(warriorSO, isEnemy);
         if (!isEnemy)
+            SoundManager.Instance?.Play(SoundId.Summon);
+        if (!isEnemy)
             IncrementQuest(warriorSO.AtkType switch
             {
                 WarriorSO.AttackType.Close => DailyQuestSO.QuestType.SummonCloseWarrior,

@@ -65,6 +65,7 @@ public sealed partial class WarriorBase : Component
     {
         if (IsDead)
             return;
+        SoundManager.Instance?.Play(SoundId.BaseHit);
         if (isEnemy)
             IngameManager.Instance?.AddSessionGold(Warrior.Truncate(Warrior.GoldCoeff * damage));
         _health = MathF.Max(_health - damage, 0f);

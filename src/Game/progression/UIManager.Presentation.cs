@@ -29,7 +29,8 @@ public sealed partial class UIManager
     /// <summary>Keys 1, 2 and 3 tap the first three cards while a battle runs, as a desktop habit.</summary>
     protected override void OnUpdate()
     {
-        if (IngameManager.Instance is not { HasGameStarted: true })
+        // A paused battle takes no summons, by key as by pointer (the pause banner covers the cards).
+        if (IngameManager.Instance is not { HasGameStarted: true } || Scene.Time.TimeScale == 0f)
             return;
         var input = Scene.Input;
         for (var i = 0; i < CardKeys.Length && i < _summonCards.Count; i++)

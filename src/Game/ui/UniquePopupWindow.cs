@@ -31,6 +31,9 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
     /// <summary>The registered window of this class, or null; a destroyed one counts as absent.</summary>
     public static T? Instance => Singleton<T>.Instance;
 
+    /// <summary>True from a show until a hide starts: the window is on screen or appearing.</summary>
+    public bool IsShown { get; private set; }
+
     /// <summary>True while a show or hide animation runs.</summary>
     public bool IsAnimating => _backgroundTween.IsActive() || _popupAlphaTween.IsActive() || _popupScaleTween.IsActive();
 
@@ -44,6 +47,7 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
     public virtual void Show(bool skipAnimation)
     {
         ClearTweens();
+        IsShown = true;
         _background.GameObject.SetActive(true);
         _windows.GameObject.SetActive(true);
         if (skipAnimation)
@@ -58,12 +62,13 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
         _windows.Alpha = 0f;
         _popupAlphaTween = Fade(_windows, 1f, _showDuration);
         _windows.Transform.LocalScale = Vector3.Zero;
-        _popupScaleTween = _windows.Transform.TweenLocalScale(Vector3.One, _showDuration).SetEase(_showEase);
+        _popupScaleTween = _windows.Transform.TweenLocalScale(Vector3.One, _showDuration).SetEase(_showEase).SetUpdate(true);
     }
 
     public virtual void Hide(bool skipAnimation)
     {
         ClearTweens();
+        IsShown = false;
         if (skipAnimation)
         {
             _background.Alpha = 0f;
@@ -76,11 +81,12 @@ public abstract class UniquePopupWindow<T> : Component where T : UniquePopupWind
         _deactivateWindows ??= () => _windows.GameObject.SetActive(false);
         _backgroundTween = Fade(_background, 0f, _hideDuration).OnComplete(_deactivateBackground);
         _popupAlphaTween = Fade(_windows, 0f, _hideDuration).OnComplete(_deactivateWindows);
-        _popupScaleTween = _windows.Transform.TweenLocalScale(Vector3.Zero, _hideDuration).SetEase(_hideEase);
+        _popupScaleTween = _windows.Transform.TweenLocalScale(Vector3.Zero, _hideDuration).SetEase(_hideEase).SetUpdate(true);
     }
 
+    // Windows animate in real time: a paused or sped-up battle does not hold or rush them.
     private Tween Fade(CanvasGroup group, float to, float duration) =>
-        Scene.Tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, to, duration);
+        Scene.Tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, to, duration).SetUpdate(true);
 
     /// <summary>Each running tween jumps to its end (its completion runs) and its handle is cleared.</summary>
     private void ClearTweens()
