@@ -118,6 +118,7 @@ public sealed partial class DesktopHost : Game
         _svgs = _options.Art ?? new SvgLibrary(_options.ArtDirectory, _log);
         if (!System.IO.Directory.Exists(_svgs.Directory))
             _log.Error("Art directory {0} does not exist; every sprite will be a placeholder", _svgs.Directory);
+        ApplyIcon();
         _atlas = new ArtAtlas(GraphicsDevice, _svgs, _log);
         _text = TextRenderer.Create(_atlas.Texture, new Rectangle(0, 0, ArtAtlas.TextureSize, ArtAtlas.ArtRows), _log);
         _renderer = new DrawListRenderer(GraphicsDevice, _atlas, _text, TargetWidth, TargetHeight);

@@ -31,4 +31,7 @@ public sealed class DesktopHostOptions
     public bool PasteAsText { get; init; } = true;
 
     public string Title { get; init; } = "Helix Front";
+
+    /// <summary>The art drawn as the window's icon, when set.</summary>
+    public string? IconArt { get; init; }
 }

@@ -34,6 +34,12 @@ public static unsafe class SdlNative
     private static delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void> _addEventWatch;
     private static delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void> _delEventWatch;
     private static bool _watching;
+    private static delegate* unmanaged<void*, int, int, int, int, uint, IntPtr> _createSurfaceFrom;
+    private static delegate* unmanaged<IntPtr, IntPtr, void> _setWindowIcon;
+    private static delegate* unmanaged<IntPtr, void> _freeSurface;
+
+    // Bytes R, G, B, A in memory order, whatever the machine's endianness.
+    private const uint PixelFormatRgba32 = 0x16762004;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct SdlRect
@@ -62,6 +68,9 @@ public static unsafe class SdlNative
         _getDisplayUsableBounds = (delegate* unmanaged<int, SdlRect*, int>)Export("SDL_GetDisplayUsableBounds");
         _addEventWatch = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)Export("SDL_AddEventWatch");
         _delEventWatch = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)Export("SDL_DelEventWatch");
+        _createSurfaceFrom = (delegate* unmanaged<void*, int, int, int, int, uint, IntPtr>)Export("SDL_CreateRGBSurfaceWithFormatFrom");
+        _setWindowIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)Export("SDL_SetWindowIcon");
+        _freeSurface = (delegate* unmanaged<IntPtr, void>)Export("SDL_FreeSurface");
         return true;
     }
 
@@ -95,6 +104,26 @@ public static unsafe class SdlNative
         System.Text.Encoding.UTF8.GetBytes(text, bytes);
         fixed (byte* p = bytes)
             return _setClipboardText(p) == 0;
+    }
+
+    /// <summary>
+    /// Gives the window its icon from straight (not premultiplied) RGBA pixels; SDL copies them, so the buffer is
+    /// free again on return. False when SDL or the window cannot take one.
+    /// </summary>
+    public static bool SetWindowIcon(IntPtr window, byte[] rgba, int width, int height)
+    {
+        if (window == IntPtr.Zero || rgba.Length < width * height * 4 || !Load()
+            || _createSurfaceFrom == null || _setWindowIcon == null || _freeSurface == null)
+            return false;
+        fixed (byte* p = rgba)
+        {
+            var surface = _createSurfaceFrom(p, width, height, 32, width * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero)
+                return false;
+            _setWindowIcon(window, surface);
+            _freeSurface(surface);
+        }
+        return true;
     }
 
     /// <summary>The first display's area free of panels and docks, in pixels; false when SDL cannot say.</summary>

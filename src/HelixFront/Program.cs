@@ -92,6 +92,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     ScreenshotPath = options.Screenshot,
     Frames = options.Frames ?? (options.Screenshot is null ? null : 1),
     Art = art,
+    IconArt = "app_icon",
     HandleFullscreenKeys = !isScene,
     PasteAsText = !isScene,
 }, log, host =>

@@ -13,7 +13,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public bool Interactable = true;
     public Graphic? TargetGraphic;
     public Color NormalColor = Color.White;
-    public Color HighlightedColor = new(0.92f, 0.92f, 0.92f);
+    public Color HighlightedColor = new(0.84f, 0.87f, 0.92f);
     public Color PressedColor = new(0.75f, 0.75f, 0.75f);
     public Color DisabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
 

@@ -12,6 +12,8 @@ internal static class CurrencyCountersBuilder
     {
         var canvas = Ui.ScreenCanvas(scene, "Currencies", 20);
         var root = canvas.RectTransform;
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        canvas.GameObject.AddComponent<CurrencyCountersView>(v => v.group = group);
         return (Counter(scene, root, "Coins", "icon_coin", 40f, new Vector2(0f, 1f)),
             Counter(scene, root, "Diamonds", "icon_diamond", -40f, new Vector2(1f, 1f)));
     }

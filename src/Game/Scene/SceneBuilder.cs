@@ -78,6 +78,10 @@ public static class SceneBuilder
         game.previousLevelArrow = battleMenu.Previous;
 
         var avatar = AvatarScene.Build(scene);
+        // The window hides itself with its animation when it starts; starting it hidden keeps that from
+        // flashing over the menu on the first frames.
+        avatar.Window._background.GameObject.SetActive(false);
+        avatar.Window._windows.GameObject.SetActive(false);
         var battleRoot = battleMenu.Root.Transform;
         var icon = AvatarScene.CreateIcon(scene, battleRoot, CornerButtonSize, new Vector2(CornerButtonInset, CornerButtonTop));
         var settings = SettingsPopupBuilder.Build(scene);
