@@ -74,6 +74,9 @@ public sealed partial class DesktopHost : Game
     /// <summary>Raised once the graphics device, art and font are ready, before the first frame runs.</summary>
     public event Action<DesktopHost>? Loaded;
 
+    /// <summary>Raised once, right after the first frame went to the screen (the start-up benchmark's finish line).</summary>
+    public event Action<DesktopHost>? FirstFramePresented;
+
     private bool ScreenshotRun => _options.ScreenshotPath is not null;
 
     /// <summary>
@@ -156,6 +159,16 @@ public sealed partial class DesktopHost : Game
         PresentLetterboxed();
         LastFrameDrawCalls = GraphicsDevice.Metrics.DrawCount - before;
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (FramesDrawn == 1 && FirstFramePresented is { } presented)
+        {
+            FirstFramePresented = null;
+            presented(this);
+        }
     }
 
     private void PresentLetterboxed()

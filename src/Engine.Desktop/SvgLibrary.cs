@@ -46,6 +46,28 @@ public sealed class SvgLibrary : IArtSizes, IDisposable
         return picture is not null;
     }
 
+    /// <summary>
+    /// Reads one SVG of <paramref name="directory"/> into a throwaway document on a worker thread, so the SVG
+    /// reader's first-use cost (loading and compiling it, starting Skia) is paid while the window opens rather
+    /// than on the first frame. Nothing it reads is kept; a failure only means the first frame pays as before.
+    /// </summary>
+    public static Task WarmUpInBackground(string directory, string sampleName) => Task.Run(() =>
+    {
+        try
+        {
+            var path = Path.Combine(directory, sampleName + ".svg");
+            if (!File.Exists(path))
+                return;
+            using var svg = new SKSvg();
+            using var surface = SKSurface.Create(new SKImageInfo(64, 64));
+            if (svg.Load(path) is { } picture)
+                surface.Canvas.DrawPicture(picture);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+        }
+    });
+
     private SKPicture? Load(string name)
     {
         var files = _files ??= IndexFiles();

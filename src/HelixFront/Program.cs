@@ -19,6 +19,10 @@ if (options.Help)
     return 0;
 }
 
+// Opening the window waits on the SVG reader's first use; a worker pays it while the scene is built.
+if (!options.Headless)
+    _ = SvgLibrary.WarmUpInBackground(DesktopHostOptions.DefaultArtDirectory, "app_icon");
+
 var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
@@ -97,7 +101,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-    scene.Input.Clipboard = new SdlClipboard();
+        scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
@@ -107,4 +111,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     }
     if (host.TextMeasurer is { } measurer)
         scene.Drawing.TextMeasurer = measurer;
+    // The start-up benchmark times the launch up to this line.
+    if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
+        host.FirstFramePresented += static _ => StartupMarker.Print();
 });
