@@ -19,7 +19,7 @@ public sealed class AppOptions
     public bool Help { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "navbar", "shop", "avatar", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
 
     public const string Usage =
         """
@@ -38,7 +38,8 @@ public sealed class AppOptions
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
           --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
                                with the navigation bar and a reward fly-out), shop (the shop screen),
-                               avatar (the avatar window) or drawtest (the host's test picture)
+                               avatar (the avatar window), battle (the autoplayer at war), result
+                               (a battle won at once, its result screen) or drawtest (the host's test picture)
           --help               print this help
         """;
 

@@ -5,6 +5,7 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
@@ -33,8 +34,11 @@ if (!content.IsUsable)
 
 // Disposing the store flushes what is still pending, so every way out of this block saves.
 using var store = new SqliteKeyValueStore(dataDir, log);
-using var scene = new Scene(new SceneServices { Log = log, Store = store });
+var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromTime(new SystemDateProvider());
+using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = random });
 PackageServices.Bind(scene);
+GameScene? game = null;
+var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
 else if (options.Scene == "navbar")
@@ -43,6 +47,10 @@ else if (options.Scene == "shop")
     ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
     AvatarScene.BuildShowcase(scene);
+else if (options.Scene is "battle" or "result")
+    BattleDemoScene.Build(scene, content, look, options.Scene == "result");
+else if (options.Scene == "game")
+    game = SceneBuilder.Build(scene, content, look);
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
@@ -50,6 +58,8 @@ scene.Drawing.ArtSizes = art;
 IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(log) : new SceneFrameSource(scene);
 if (options.Headless)
 {
+    if (options.Autoplay is { } battles && game is not null)
+        return AutoplayRunner.Run(game, battles, log, Console.Out);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         source.Step(1 / 60.0);

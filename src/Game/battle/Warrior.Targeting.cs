@@ -60,7 +60,7 @@ public sealed partial class Warrior
             {
                 if (u.IsEnemy == IsEnemy)
                     continue;
-                var d = System.Numerics.Vector2.Distance(here, u.Transform.Position2D);
+                var d = System.Numerics.Vector2.Distance(here, u.SeenPosition);
                 if (!(d < best))
                     continue;
                 if (u != _warriorTarget)
@@ -76,6 +76,28 @@ public sealed partial class Warrior
         }
         if (_currentTarget is null || _currentTarget.IsDestroyed)
             _currentTarget = OpposingBaseObject;
+    }
+
+    private System.Numerics.Vector2 _seenPosition;
+    private int _seenFrame = -1;
+
+    /// <summary>
+    /// Where other units see this one during a frame: its position when first asked in the frame. A crowd
+    /// scans its neighbours every frame, and a unit's world position is a walk up its transforms; within a
+    /// frame nothing moves it before the physics step, whose contacts then see where it stood at the start.
+    /// </summary>
+    internal System.Numerics.Vector2 SeenPosition
+    {
+        get
+        {
+            var frame = Scene.Time.FrameCount;
+            if (frame != _seenFrame)
+            {
+                _seenFrame = frame;
+                _seenPosition = Transform.Position2D;
+            }
+            return _seenPosition;
+        }
     }
 
     private GameObject? OpposingBaseObject

@@ -52,6 +52,7 @@ public sealed partial class WarriorBase
         var index = 0;
         var clock = 0f;
         var waitedThisPass = false;
+        var reported = false;
         while (!IsDead)
         {
             var step = script[index];
@@ -69,6 +70,12 @@ public sealed partial class WarriorBase
                     waitedThisPass = true;
                     yield return BurstGap;
                 }
+            }
+            else if (!reported)
+            {
+                // The content loader refuses such steps; a level built some other way is told once per battle.
+                reported = true;
+                Scene.Log.Error("{0}: script step {1} names WarriorID {2}, outside 0..{3}; step skipped", GameObject.Name, index, step.WarriorID, kinds.Count - 1);
             }
             index++;
             if (index >= script.Count)

@@ -31,7 +31,36 @@ internal sealed class BattleWorld : IDisposable
         Scene.CreateObject("resources").AddComponent<ResourcesManager>(r => r.bases.AddRange(levels ?? new[] { Level(Melee()) }));
 
         var unitTemplate = Scene.CreateTemplate("unit");
-        unitTemplate.AddComponent<Warrior>();
+        var animal = Scene.CreateObject("animal", unitTemplate.Transform);
+        var sprite = Scene.CreateObject("sprite", animal.Transform).AddComponent<SpriteRenderer>();
+        var human = Scene.CreateObject("human", unitTemplate.Transform);
+        SpriteRenderer Layer(string name) => Scene.CreateObject(name, human.Transform).AddComponent<SpriteRenderer>();
+        var layers = new Warrior.HumanRenderers { Body = Layer("body"), Head = Layer("head"), Headband = Layer("headband"), Weapon = Layer("weapon") };
+        Warrior.WarriorUI Display(GameObject parent)
+        {
+            var canvas = Scene.CreateObject<RectTransform>("health", parent.Transform).AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
+            GameObject Icon(string name) => Scene.CreateObject<RectTransform>(name, canvas.Transform);
+            return new Warrior.WarriorUI
+            {
+                Canvas = canvas,
+                HealthBarFiller = Scene.CreateObject<RectTransform>("bar", canvas.Transform).AddComponent<Image>(),
+                PoisonIcon = Icon("poison"),
+                SlowIcon = Icon("slow"),
+                BleedIcon = Icon("bleed"),
+                ConfuseIcon = Icon("confuse"),
+            };
+        }
+        var animalUI = Display(animal);
+        var humanUI = Display(human);
+        unitTemplate.AddComponent<Warrior>(u =>
+        {
+            u.spriteRenderer = sprite;
+            u.humanRenderers = layers;
+            u.animal = animal;
+            u.human = human;
+            u.animalUI = animalUI;
+            u.humanUI = humanUI;
+        });
         var card = Scene.CreateTemplate<RectTransform>("card");
         Image Part(string name) => Scene.CreateObject<RectTransform>(name, card.Transform).AddComponent<Image>();
         var cardIcon = Part("icon");

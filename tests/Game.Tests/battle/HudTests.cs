@@ -102,4 +102,26 @@ public class HudTests
         w.Ingame.ResetGame();
         Assert.Equal(0f, w.EnemyBase.canvasGroup.Alpha);
     }
+
+    [Fact]
+    public void Keys_1_2_3_tap_the_first_three_cards_during_a_battle_only()
+    {
+        var a = Melee(price: 1, name: "A");
+        var b = Melee(price: 1, name: "B");
+        var c = Melee(price: 1, name: "C");
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Progress_SavedCard0", 1);
+        store.SetInt("Progress_SavedCard1", 1);
+        using var w = new BattleWorld(new List<WarriorBaseSO> { Level(a, b, c, startDNA: 10) }, store);
+        w.Scene.Input.PressKey(Engine.Input.Key.D1);
+        w.StepFrames(1);
+        Assert.Empty(w.PlayerBase.Warriors); // in the menu the keys do nothing
+        w.StartBattle();
+        w.Scene.Input.PressKey(Engine.Input.Key.D3);
+        w.StepFrames(1);
+        w.Scene.Input.PressKey(Engine.Input.Key.D2);
+        w.StepFrames(1);
+        Assert.Equal(new[] { "AllyC", "AllyB" }, w.PlayerBase.Warriors.Select(u => u.GameObject.Name));
+        Assert.Equal(8, w.Ingame.DNACount);
+    }
 }

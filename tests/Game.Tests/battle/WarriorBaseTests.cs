@@ -92,4 +92,14 @@ public class WarriorBaseTests
         using var w = new BattleWorld(new[] { Level(Melee(), enemyHealth: 321) }, store);
         Assert.Equal((550, 321), (w.PlayerBase.MaxHealth, w.EnemyBase.MaxHealth));
     }
+
+    [Fact]
+    public void A_script_step_outside_the_kinds_is_skipped_with_one_error_line_and_the_others_still_run()
+    {
+        using var w = new BattleWorld(new[] { Level(Melee(), script: new[] { Step(0, 1, id: 7), Step(1, 1) }) });
+        w.StartBattle();
+        w.Run(3.5f);
+        Assert.Equal(3, w.EnemyBase.Warriors.Count); // the good step at 1.0, 2.1 and 3.2 s: one loop is 1 s of waiting plus the gap
+        Assert.Equal(new[] { "enemy base: script step 0 names WarriorID 7, outside 0..2; step skipped" }, w.Sink.Errors);
+    }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Gui;
+using HelixFront.Engine.Rendering;
+
+namespace HelixFront;
+
+/// <summary>
+/// The battle HUD: the bar of summon cards at the bottom (each with its icon, DNA price, attack type and
+/// effect), the DNA count and progress bar above it and the battle gold counter. Hidden between battles.
+/// </summary>
+internal static class BattleHudBuilder
+{
+    public sealed record Parts(CanvasGroup Group, Text GoldCounter, Transform Cards, SummonCard CardTemplate, Text DnaCount, Image DnaFill);
+
+    public static Parts Build(Scene scene)
+    {
+        var canvas = Ui.ScreenCanvas(scene, "Battle HUD", 10);
+        var root = canvas.RectTransform;
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+
+        var bar = Ui.Rect(scene, "Cards", root, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1000, 300), new Vector2(0.5f, 0f));
+        bar.GameObject.AddComponent<HorizontalLayoutGroup>(l =>
+        {
+            l.Spacing = 30;
+            l.ChildAlignment = ChildAlignment.MiddleCenter;
+            l.ChildControlWidth = false;
+            l.ChildControlHeight = false;
+        });
+
+        var dna = Ui.Rect(scene, "DNA", root, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(700, 56), new Vector2(0.5f, 0f));
+        Ui.Image(Ui.Fill(scene, "Back", dna), "progress_back", Ui.Ink);
+        var fill = Ui.Image(Ui.Fill(scene, "Fill", dna), "progress_fill", new Color(0.23f, 0.56f, 0.88f));
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Ui.Image(Ui.Rect(scene, "Icon", dna, new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(80, 80), new Vector2(1f, 0.5f)), "icon_dna");
+        var count = Ui.Label(scene, "Count", dna, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 56), "0", 40);
+
+        var gold = Ui.Rect(scene, "Battle Gold", root, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(320, 70), new Vector2(0.5f, 1f));
+        Ui.Image(Ui.Rect(scene, "Coin", gold, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(64, 64), new Vector2(0f, 0.5f)), "icon_coin");
+        var goldText = Ui.Label(scene, "Value", gold, new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(240, 64), "+0", 44,
+            new Color(1f, 0.83f, 0.36f), TextAlignment.Left);
+        ((RectTransform)goldText.Transform).Pivot = new Vector2(1f, 0.5f);
+
+        return new Parts(group, goldText, bar, CardTemplate(scene), count, fill);
+    }
+
+    private static SummonCard CardTemplate(Scene scene)
+    {
+        var card = scene.CreateTemplate<RectTransform>("Summon Card");
+        var rt = (RectTransform)card.Transform;
+        rt.SizeDelta = new Vector2(260, 300);
+        var button = Ui.Button(rt, "card_summon", null);
+        var icon = Ui.Image(Ui.Rect(scene, "Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)), null);
+        icon.PreserveAspect = true;
+        var type = Ui.Image(Ui.Rect(scene, "Type", rt, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)), null);
+        var effect = Ui.Image(Ui.Rect(scene, "Effect", rt, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(56, 56), new Vector2(1f, 1f)), null);
+        Ui.Image(Ui.Rect(scene, "DNA", rt, new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)), "icon_dna");
+        var price = Ui.Label(scene, "Price", rt, new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56), "", 44, alignment: TextAlignment.Left);
+        ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
+        return card.AddComponent<SummonCard>(c =>
+        {
+            c.icon = icon;
+            c.typeIcon = type;
+            c.effectIcon = effect;
+            c.button = button;
+            c.price = price;
+        });
+    }
+}

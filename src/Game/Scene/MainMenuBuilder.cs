@@ -1,0 +1,40 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Gui;
+
+namespace HelixFront;
+
+/// <summary>The main menu panel between battles: the play button and the enemy level selector with its two arrows.</summary>
+internal static class MainMenuBuilder
+{
+    public sealed record Parts(Menu Menu, Button Play, GameObject Previous, GameObject Next, Text LevelLabel);
+
+    public static Parts Build(Scene scene, Func<IngameManager?> ingame, Func<GameManager?> game)
+    {
+        var canvas = Ui.ScreenCanvas(scene, "Main Menu", 5);
+        var root = canvas.RectTransform;
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+
+        var play = Ui.Rect(scene, "Play", root, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(520, 200));
+        var playButton = Ui.Button(play, "button_primary", () => ingame()?.StartGame());
+        Ui.Label(scene, "Caption", play, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(440, 120), "PLAY", 80);
+
+        var selector = Ui.Rect(scene, "Level Selector", root, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 120));
+        Ui.Image(Ui.Fill(scene, "Back", selector), "panel_dark");
+        var label = Ui.Label(scene, "Level", selector, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 90), "", 52);
+        var previous = Arrow(scene, selector, "Previous Level", 0f, "icon_arrow_left", () => game()?.IncrementSelectedLevel(-1));
+        var next = Arrow(scene, selector, "Next Level", 1f, "icon_arrow_right", () => game()?.IncrementSelectedLevel(1));
+        selector.GameObject.AddComponent<EnemyLevelLabel>(l => l.label = label);
+
+        var menu = canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
+        return new Parts(menu, playButton, previous, next, label);
+    }
+
+    private static GameObject Arrow(Scene scene, RectTransform parent, string name, float side, string icon, Action onClick)
+    {
+        var rt = Ui.Rect(scene, name, parent, new Vector2(side, 0.5f), Vector2.Zero, new Vector2(120, 120), new Vector2(side, 0.5f));
+        Ui.Button(rt, "button_round", onClick);
+        Ui.Image(Ui.Rect(scene, "Icon", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70)), icon);
+        return rt.GameObject;
+    }
+}

@@ -1,0 +1,58 @@
+using HelixFront.Engine.Desktop;
+
+namespace HelixFront.Game.Tests.Drawing;
+
+/// <summary>
+/// The battle HUD and the result pop-up drawn by the desktop host under a virtual screen, checked for their
+/// known elements by colour in the regions the scene builders give them.
+/// </summary>
+public sealed class BattleScreensDrawingTests : IClassFixture<BattleScreensShot>
+{
+    private readonly BattleScreensShot _shot;
+
+    public BattleScreensDrawingTests(BattleScreensShot shot) => _shot = shot;
+
+    /// <summary>Pixels in the rectangle (target pixels, top-left origin) that pass the test.</summary>
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (test(image.GetPixel(x, y)))
+                    n++;
+        return n;
+    }
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, int r, int g, int b, int tolerance = 12) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
+
+    [SkippableFact]
+    public void The_battle_HUD_shows_a_summon_card_the_DNA_bar_both_base_bars_and_the_gold_counter()
+    {
+        var image = _shot.Battle;
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        // The card bar at the bottom: the card frame's ink outline and its icon stand out from the field.
+        Assert.True(Count(image, 400, 1600, 680, 1890, p => p.R < 60 && p.G < 60 && p.B < 80) > 3000, "no summon card at the bottom");
+        // The DNA bar: the dark back and some blue fill.
+        Assert.True(Count(image, 200, 1500, 880, 1580, p => Near(p, 58, 143, 224)) > 200, "no DNA progress fill");
+        // Enemy base bar red near the top, the player's green above the HUD.
+        Assert.True(Count(image, 360, 440, 720, 520, p => Near(p, 224, 70, 79)) > 2000, "no enemy base health bar");
+        Assert.True(Count(image, 360, 1170, 720, 1250, p => Near(p, 94, 211, 107)) > 2000, "no player base health bar");
+        // The battle gold counter "+0" in gold letters with its coin, under the coin counter.
+        Assert.True(Count(image, 360, 140, 720, 210, p => Near(p, 255, 212, 92, 40)) > 300, "no battle gold counter");
+    }
+
+    [SkippableFact]
+    public void The_result_pop_up_dims_the_field_and_shows_its_white_window_with_the_title_and_the_collect_button()
+    {
+        var image = _shot.Result;
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        var dimmed = image.GetPixel(40, 1000);
+        Assert.True(dimmed.R < 45 && dimmed.G < 55 && dimmed.B < 50, $"field not dimmed: {dimmed}");
+        Assert.True(Near(image.GetPixel(540, 900), 255, 255, 255, 4), "no white window body");
+        // "VICTORY" in ink letters across the window's title line.
+        Assert.True(Count(image, 250, 640, 830, 790, p => Near(p, 35, 40, 59, 20)) > 2000, "no title text");
+        // The green collect button near the window's bottom.
+        Assert.True(Count(image, 320, 1030, 760, 1160, p => p.G > 200 && p.R > 150 && p.B < 120) > 5000, "no collect button");
+    }
+}

@@ -1,0 +1,37 @@
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Game.Tests.SceneBuild;
+
+public class GameSceneTests
+{
+    [Fact]
+    public void The_built_scene_starts_in_the_menu_and_a_battle_runs_to_a_fallen_base()
+    {
+        var sink = new MemoryLogSink();
+        var log = new Log(sink);
+        var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
+        using var scene = new Engine.Core.Scene(new SceneServices { Log = log, Store = new MemoryKeyValueStore(), Random = new SeededRandom(7) }) { RethrowExceptions = true };
+        var built = SceneBuilder.Build(scene, content);
+        scene.CreateObject("Autoplayer").AddComponent<Autoplayer>();
+        scene.Step(1 / 60.0);
+        Assert.True(built.Menu.IsOpen);
+        Assert.False(built.Ingame.IsHudShown);
+        built.Ingame.StartGame();
+        var frames = 0;
+        while (built.Ingame.HasGameStarted && frames < 60 * 600)
+        {
+            scene.Step(1 / 60.0);
+            frames++;
+        }
+        Assert.False(built.Ingame.HasGameStarted);
+        Assert.True(built.Ingame.PlayerBase.IsDead || built.Ingame.EnemyBase.IsDead);
+        Assert.Empty(sink.Errors);
+        scene.Step(1 / 60.0);
+        var (title, _, _) = built.Result.Texts;
+        Assert.Equal(built.Ingame.EnemyBase.IsDead ? "VICTORY" : "TRY AGAIN", title);
+        Console.WriteLine($"battle ended after {frames / 60f:F1} s: {title}, gold {built.Ingame.SessionGold}");
+    }
+}
