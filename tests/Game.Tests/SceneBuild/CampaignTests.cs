@@ -1,0 +1,84 @@
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+using HelixFront.Engine.Timing;
+
+namespace HelixFront.Game.Tests.SceneBuild;
+
+/// <summary>
+/// The shipped levels played from a fresh profile in the game's own scene (physics, widgets, the progression
+/// screens) by the autoplayer: the balance a newcomer meets first.
+/// </summary>
+public class CampaignTests
+{
+    private sealed class World : IDisposable
+    {
+        public World(bool plays)
+        {
+            var log = new Log(Sink);
+            var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
+            PackageServices.Reset();
+            PackageNoRelayAdapter.RegisterAtStartup(log);
+            Scene = new Engine.Core.Scene(new SceneServices
+            {
+                Log = log,
+                Store = new MemoryKeyValueStore(),
+                Random = new SeededRandom(5),
+                Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
+            }) { RethrowExceptions = true };
+            PackageServices.Bind(Scene);
+            Game = SceneBuilder.Build(Scene, content);
+            Session = new AutoplaySession(Game, content, plays);
+        }
+
+        public MemoryLogSink Sink { get; } = new();
+        public Engine.Core.Scene Scene { get; }
+        public GameScene Game { get; }
+        public AutoplaySession Session { get; }
+
+        public AutoplayBattle Battle() => Session.PlayBattle() ?? throw new Xunit.Sdk.XunitException("the battle never ended");
+
+        public void Dispose() => Scene.Dispose();
+    }
+
+    [Fact]
+    public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_the_first_three_levels_within_a_few_tries_each()
+    {
+        using var world = new World(plays: true);
+        world.Session.Player.Evolves = false;
+        var tries = new int[3];
+        for (var level = 0; level < 3; level++)
+        {
+            AutoplayBattle battle;
+            do
+            {
+                Assert.True(tries[level] < 4, $"level {level + 1} not won in {tries[level]} battles; tries so far {string.Join(", ", tries)}");
+                battle = world.Battle();
+                Assert.Equal((0, level), (battle.Era, battle.Enemy));
+                tries[level]++;
+            } while (!battle.Won);
+            Assert.True(battle.Gold > 0);
+        }
+        var game = world.Game.Game;
+        Assert.Equal(3, game.EnemyMaxLevel);
+        Assert.True(game.GetUpgradeLevel(UpgradeManager.UpgradeType.DNASpeed) + game.GetUpgradeLevel(UpgradeManager.UpgradeType.BaseHealth) > 0);
+        Assert.Empty(world.Sink.Errors);
+        Console.WriteLine("tries for levels 1-3: " + string.Join(", ", tries));
+    }
+
+    [Fact]
+    public void A_player_who_does_nothing_loses_the_first_level_and_earns_nothing()
+    {
+        using var world = new World(plays: false);
+        var battle = world.Battle();
+
+        Assert.False(battle.Won);
+        Assert.Equal((0, 0), (battle.Era, battle.Enemy));
+        Assert.Equal(0, battle.Gold);
+        Assert.Equal(0, world.Session.Player.Summons);
+        Assert.Equal(0, world.Game.Game.EnemyMaxLevel);
+        // The enemy's first wave must reach the base soon, or a newcomer would wait for nothing.
+        Assert.InRange(battle.Seconds, 10, 90);
+        Assert.Empty(world.Sink.Errors);
+    }
+}
