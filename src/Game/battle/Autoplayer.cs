@@ -43,7 +43,7 @@ public sealed class Autoplayer : Component
     /// <summary>
     /// Between battles: claims finished daily quests; evolves once the price is reached; unlocks the era's
     /// kinds when affordable; buys the cheaper permanent upgrade while it costs at most a tenth of the
-    /// evolve price (all it can after a defeat, and in the last era, where there is nothing to save for);
+    /// evolve price, a quarter after a defeat (all it can in the last era, where there is nothing to save for);
     /// then draws upgrade cards with its diamonds, five at a time when it can.
     /// </summary>
     public void ShopBetweenBattles(bool lastBattleWon)
@@ -64,7 +64,7 @@ public sealed class Autoplayer : Component
             foreach (var card in upgrades.UnlockCards)
                 if (!card.Available && game.CoinsCount >= card.Cost)
                     card.Unlock();
-            var budget = lastEra || !Evolves || !lastBattleWon ? int.MaxValue : upgrades.EvolveCost / 10;
+            var budget = lastEra || !Evolves ? int.MaxValue : upgrades.EvolveCost / (lastBattleWon ? 10 : 4);
             while (true)
             {
                 UpgradeButton? cheapest = null;

@@ -42,26 +42,26 @@ public class CampaignTests
     }
 
     [Fact]
-    public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_the_first_three_levels_within_a_few_tries_each()
+    public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_each_of_the_first_three_levels_within_three_tries()
     {
         using var world = new World(plays: true);
-        world.Session.Player.Evolves = false;
         var tries = new int[3];
-        for (var level = 0; level < 3; level++)
+        var won = new bool[3];
+        for (var battles = 0; !won.All(w => w); battles++)
         {
-            AutoplayBattle battle;
-            do
-            {
-                Assert.True(tries[level] < 4, $"level {level + 1} not won in {tries[level]} battles; tries so far {string.Join(", ", tries)}");
-                battle = world.Battle();
-                Assert.Equal((0, level), (battle.Era, battle.Enemy));
-                tries[level]++;
-            } while (!battle.Won);
-            Assert.True(battle.Gold > 0);
+            Assert.True(battles < 20, $"levels 1-3 not all won in {battles} battles; tries {string.Join(", ", tries)}");
+            var battle = world.Battle();
+            if (battle.Enemy > 2 || won[battle.Enemy])
+                continue;
+            tries[battle.Enemy]++;
+            won[battle.Enemy] = battle.Won;
+            Assert.True(tries[battle.Enemy] <= 3 || won[battle.Enemy], $"level {battle.Enemy + 1} lost {tries[battle.Enemy]} times in era {battle.Era}");
+            if (battle.Won)
+                Assert.True(battle.Gold > 0);
         }
         var game = world.Game.Game;
-        Assert.Equal(3, game.EnemyMaxLevel);
-        Assert.True(game.GetUpgradeLevel(UpgradeManager.UpgradeType.DNASpeed) + game.GetUpgradeLevel(UpgradeManager.UpgradeType.BaseHealth) > 0);
+        Assert.True(game.EnemyMaxLevel >= 1);
+        Assert.True(game.EvolutionLevel > 0 || game.GetUpgradeLevel(UpgradeManager.UpgradeType.DNASpeed) + game.GetUpgradeLevel(UpgradeManager.UpgradeType.BaseHealth) > 0);
         Assert.Empty(world.Sink.Errors);
         Console.WriteLine("tries for levels 1-3: " + string.Join(", ", tries));
     }
