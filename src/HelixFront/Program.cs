@@ -35,6 +35,7 @@ if (!content.IsUsable)
 using var store = new SqliteKeyValueStore(dataDir, log);
 using var scene = new Scene(new SceneServices { Log = log, Store = store });
 PackageServices.Bind(scene);
+scene.Drawing.ArtSlices = ArtSlices.Table;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
 else if (options.Scene == "navbar")
