@@ -45,8 +45,11 @@ public static class SliceGeometry
         var (artTop, artBottom) = Fit(b.Top, b.Bottom, artSize.Y);
         Span<float> xs = [0, drawn.Left, size.X - drawn.Right, size.X];
         Span<float> ys = [0, drawn.Top, size.Y - drawn.Bottom, size.Y];
-        Span<float> us = [0, artLeft / artSize.X, 1 - artRight / artSize.X, 1];
-        Span<float> vs = [0, artTop / artSize.Y, 1 - artBottom / artSize.Y, 1];
+        // Where margins meet, rounding must not put the far cut before the near one.
+        var u0 = artLeft / artSize.X;
+        var v0 = artTop / artSize.Y;
+        Span<float> us = [0, u0, MathF.Max(u0, 1 - artRight / artSize.X), 1];
+        Span<float> vs = [0, v0, MathF.Max(v0, 1 - artBottom / artSize.Y), 1];
         var n = 0;
         for (var row = 0; row < 3; row++)
         {
