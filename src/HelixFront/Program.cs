@@ -38,6 +38,8 @@ PackageServices.Bind(scene);
 scene.Drawing.ArtSlices = ArtSlices.Table;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "frames")
+    FramesScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
 else if (options.Scene == "shop")

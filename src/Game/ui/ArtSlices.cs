@@ -30,8 +30,12 @@ public sealed class ArtSlices : IArtSlices
         Sliced("base_hp_fill", SliceBorder.Uniform(18));
         // The catalog gives only the sides; the top keeps its two stripes as thin as drawn on the tall bar too.
         Sliced("navbar_back", new SliceBorder(32, 32, 24, 0));
-        foreach (var name in (ReadOnlySpan<string>)["card_summon", "card_summon_locked", "card_unlock", "card_unlock_locked", "card_upgrade", "card_upgrade_locked"])
-            Sliced(name, SliceBorder.Uniform(32));
+        // Cards keep more than their corners whole: the two round sockets and the price band's rounded ends on
+        // summon and unlock cards, the level slot's ends and the title band's lower corners on upgrade cards.
+        foreach (var name in (ReadOnlySpan<string>)["card_summon", "card_summon_locked", "card_unlock", "card_unlock_locked"])
+            Sliced(name, new SliceBorder(56, 56, 56, 60));
+        foreach (var name in (ReadOnlySpan<string>)["card_upgrade", "card_upgrade_locked"])
+            Sliced(name, new SliceBorder(40, 40, 32, 64));
         _slices.Add("battlefield_tile", new ArtSlice(ImageType.Tiled, default));
     }
 
