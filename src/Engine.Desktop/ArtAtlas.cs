@@ -16,6 +16,7 @@ public sealed class ArtAtlas : IDisposable
     public const int ArtRows = 2560;
     public const int MaxPages = 3;
     private const int WhiteSize = 8;
+    private const int ResetLogFrames = 600;
 
     private readonly GraphicsDevice _device;
     private readonly SvgLibrary _svgs;
@@ -23,6 +24,8 @@ public sealed class ArtAtlas : IDisposable
     private readonly List<Texture2D> _textures = new();
     private readonly Log _log;
     private readonly HashSet<ArtKey> _tooLarge = new();
+    private int _loggedResets;
+    private long _lastResetLog;
 
     public ArtAtlas(GraphicsDevice device, SvgLibrary svgs, Log log)
     {
@@ -100,7 +103,16 @@ public sealed class ArtAtlas : IDisposable
     {
         var page = _pages.Recycle(out var dropped);
         ResetCount++;
-        _log.Info("Art texture page {0} of {1} recycled ({2} rasters, least recently used)", page + 1, _pages.PageCount, dropped);
+        // A screen whose art outgrows every page would recycle each frame: say so once in a while, not per frame.
+        if (_loggedResets > 0 && _pages.Frame - _lastResetLog < ResetLogFrames)
+            return;
+        var since = ResetCount - _loggedResets - 1;
+        _loggedResets = ResetCount;
+        _lastResetLog = _pages.Frame;
+        if (since > 0)
+            _log.Info("Art texture page {0} of {1} recycled ({2} rasters, least recently used; {3} more recycles before it)", page + 1, _pages.PageCount, dropped, since);
+        else
+            _log.Info("Art texture page {0} of {1} recycled ({2} rasters, least recently used)", page + 1, _pages.PageCount, dropped);
     }
 
     private static Rectangle Inner(in ArtPlace p) =>

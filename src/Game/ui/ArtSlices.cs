@@ -5,7 +5,10 @@ namespace HelixFront;
 /// <summary>
 /// The framed art of Art/ui and how it covers a rectangle: margins in canvas units as the art catalog gives
 /// them, or tiling. Every image whose type is left open draws these arts sliced (or tiled) by itself, so a
-/// screen builder only names the sprite.
+/// screen builder only names the sprite, and a sprite swapped at run time slices or not by what it shows.
+/// Builders choose only where the default does not suit: <c>Type = ImageType.Simple</c> stretches a listed
+/// art whole, <c>PixelsPerUnitMultiplier</c> draws its corners smaller (above 1) or bigger (below 1) than
+/// one canvas unit per art unit. New framed art gets its margins here and in ART.md, never in a builder.
 /// </summary>
 public sealed class ArtSlices : IArtSlices
 {
