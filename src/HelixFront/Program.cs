@@ -37,10 +37,13 @@ using var store = new SqliteKeyValueStore(dataDir, log);
 var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromTime(new SystemDateProvider());
 using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = random });
 PackageServices.Bind(scene);
+scene.Drawing.ArtSlices = ArtSlices.Table;
 GameScene? game = null;
 var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "frames")
+    FramesScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
 else if (options.Scene == "shop")
