@@ -111,24 +111,20 @@ public sealed partial class TweenManager : IFrameSystem
             for (var i = 0; i < entries.Length; i++)
             {
                 ref var e = ref entries[i];
-                if (e.Lane == TweenLane.Float)
+                // The common frame, written out here: the steps of the other lanes minus what an OutQuad
+                // float on game time at scale 1 with no engine object behind it never needs. Only float-lane
+                // slots have a finite FloatEnd, so this one comparison picks the lane and finds the loop end.
+                var local = e.Local + gameDt;
+                var end = e.FloatEnd;
+                if (local < end)
                 {
-                    // The common frame, written out here: the same steps as the wide lane, minus what a
-                    // float on game time at scale 1 with no engine object behind it never needs.
-                    var local = e.Local + gameDt;
-                    if (local < e.Duration)
-                    {
-                        e.Local = local;
-                        var t = (float)(local / e.Duration);
-                        var progress = e.Ease == Ease.OutQuad ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
-                        Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * progress);
-                        continue;
-                    }
-                }
-                else if (e.Lane == TweenLane.Wide && RunWide(ref e, ref _wide[i], dt, realDt))
-                {
+                    e.Local = local;
+                    var t = (float)(local / end);
+                    Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * (t * (2f - t)));
                     continue;
                 }
+                if (e.Lane == TweenLane.FloatEased ? RunFloatEased(ref e, gameDt) : e.Lane == TweenLane.Wide && RunWide(ref e, ref _wide[i], dt, realDt))
+                    continue;
                 UpdateSlot(i, dt, realDt, frame);
             }
         }
@@ -152,6 +148,18 @@ public sealed partial class TweenManager : IFrameSystem
         // Slots move only when the list is compacted after the update, so the slot is still i.
         if (t is Tweener { Slot: >= 0 } tweener && tweener.CanRunFast)
             tweener.Arm(ref _entries[tweener.Slot], ref _wide[tweener.Slot]);
+    }
+
+    /// <summary>The float lane with another curve. False when the loop ends here and the tween must run the frame.</summary>
+    private static bool RunFloatEased(ref TweenEntry e, double gameDt)
+    {
+        var local = e.Local + gameDt;
+        if (local >= e.Duration)
+            return false;
+        e.Local = local;
+        var t = (float)(local / e.Duration);
+        Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * Easing.Evaluate(e.Ease, t));
+        return true;
     }
 
     /// <summary>

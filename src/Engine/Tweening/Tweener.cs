@@ -121,9 +121,12 @@ internal sealed class Tweener : TweenCore
         e.Local = _local;
         e.Duration = Duration;
         e.Ease = Ease == Ease.Unset ? Ease.OutQuad : Ease;
+        e.FloatEnd = double.NegativeInfinity;
         if (Kind == TweenValueKind.Float && _bound && life is null && TimeScale == 1f && !Realtime)
         {
-            e.Lane = TweenLane.Float;
+            e.Lane = e.Ease == Ease.OutQuad ? TweenLane.Float : TweenLane.FloatEased;
+            if (e.Lane == TweenLane.Float)
+                e.FloatEnd = Duration;
             e.Start = start.X;
             e.Change = Change.X;
         }
@@ -148,6 +151,7 @@ internal sealed class Tweener : TweenCore
         Elapsed += e.Local - _local;
         _local = e.Local;
         e.Lane = TweenLane.None;
+        e.FloatEnd = double.NegativeInfinity;
         e.Setter = null;
         e.AccessTarget = null;
         w.Life = null;
