@@ -35,6 +35,11 @@ public sealed partial class TweenManager : IFrameSystem
     private int _sequencesAlive;
     private bool _updating;
 
+    // This frame's clocks, for the slots that leave the frame loop's common path.
+    private float _frameDt;
+    private float _frameRealDt;
+    private int _frame;
+
     // Set when an entry died or moved into a sequence, so a quiet frame never walks the tween objects.
     private bool _dirty;
     private bool _warnedTweenCapacity;
@@ -101,6 +106,9 @@ public sealed partial class TweenManager : IFrameSystem
         var realDt = time.UnscaledDeltaTime;
         var frame = time.FrameCount;
         double gameDt = dt;
+        _frameDt = dt;
+        _frameRealDt = realDt;
+        _frame = frame;
         MatchSlotArrays();
         _updating = true;
         try
@@ -123,9 +131,8 @@ public sealed partial class TweenManager : IFrameSystem
                     Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * (t * (2f - t)));
                     continue;
                 }
-                if (e.Lane == TweenLane.FloatEased ? RunFloatEased(ref e, gameDt) : e.Lane == TweenLane.Wide && RunWide(ref e, ref _wide[i], dt, realDt))
-                    continue;
-                UpdateSlot(i, dt, realDt, frame);
+                if (e.Lane != TweenLane.FloatEased || !RunFloatEased(ref e, gameDt))
+                    RunOther(ref e, i);
             }
         }
         finally
@@ -133,6 +140,15 @@ public sealed partial class TweenManager : IFrameSystem
             _updating = false;
         }
         Compact();
+    }
+
+    /// <summary>A wide-lane frame, or else the frame through the tween object; kept out of the frame loop's body.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunOther(ref TweenEntry e, int i)
+    {
+        if (e.Lane == TweenLane.Wide && RunWide(ref e, ref _wide[i], _frameDt, _frameRealDt))
+            return;
+        UpdateSlot(i, _frameDt, _frameRealDt, _frame);
     }
 
     /// <summary>A frame through the tween object: what the slot could not run on its own.</summary>
@@ -151,6 +167,7 @@ public sealed partial class TweenManager : IFrameSystem
     }
 
     /// <summary>The float lane with another curve. False when the loop ends here and the tween must run the frame.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool RunFloatEased(ref TweenEntry e, double gameDt)
     {
         var local = e.Local + gameDt;
@@ -166,6 +183,7 @@ public sealed partial class TweenManager : IFrameSystem
     /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
     /// target died); the caller then hands the slot's state back to the tween.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool RunWide(ref TweenEntry e, ref TweenEntryWide w, float dt, float realDt)
     {
         if (w.Life is not null && IsGone(w.Life))
