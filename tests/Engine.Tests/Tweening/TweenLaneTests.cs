@@ -94,33 +94,39 @@ public class TweenLaneTests
         s.Scene.Tweens.SetCapacity(4, 1);
         var spawned = new Box[150];
         var trigger = new Box();
-        var fired = false;
+        var writes = 0;
         var tweens = s.Scene.Tweens;
         tweens.To(trigger, static b => b.Value, (b, v) =>
         {
             b.Value = v;
-            if (fired)
+            // On the third frame, when every tween already runs from its slot: far more new tweens than
+            // the update list has room for, listed while it runs.
+            if (++writes != 3)
                 return;
-            fired = true;
-            // Far more tweens than the update list has room for, listed while it runs.
             for (var i = 0; i < spawned.Length; i++)
             {
                 spawned[i] = new Box();
                 tweens.To(spawned[i], static x => x.Value, static (x, w) => x.Value = w, i, 0.5f).SetEase(Ease.Linear);
             }
         }, 1f, 2f);
+        // Runs after the trigger in the same frames: its time must not be lost while the list grows.
+        var follower = new Box();
+        tweens.To(follower, static b => b.Value, static (b, v) => b.Value = v, 1f, 1f).SetEase(Ease.Linear);
 
-        s.StepFrames(1);
-        Assert.True(fired);
+        s.StepFrames(3);
+        Assert.Equal(3, writes);
         Assert.Equal(0f, spawned[149].Value);
+        Assert.Equal(3f / 60, follower.Value, 1e-5f);
         s.StepFrames(15);
         Assert.Equal(149f * 15 / 30, spawned[149].Value, 1e-3f);
+        Assert.Equal(18f / 60, follower.Value, 1e-5f);
         s.StepFrames(20);
         for (var i = 0; i < spawned.Length; i++)
             Assert.Equal(i, spawned[i].Value);
         Assert.Single(s.Sink.Infos, l => l.Contains("tweens alive at once"));
         s.SkipTo(2.2);
         Assert.Equal(1f, trigger.Value);
+        Assert.Equal(1f, follower.Value);
         Assert.Equal(0, tweens.ActiveCount);
     }
 }
