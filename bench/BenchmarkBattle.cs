@@ -21,16 +21,31 @@ public sealed class BenchmarkBattle : IQuickBenchmark
 
     public string RunQuick()
     {
-        using var battle = Build();
+        // For comparison first: the same armies as two long front lines (2 rows of 250 a side, 40 units wide),
+        // where each unit has a few hundred neighbours instead of nearly all 1,000 inside its detection area.
+        using (var line = Build(FrontLine))
+        {
+            var lineNs = Measure.MedianNanoseconds(() => line.Step(1 / 60.0), samples: 150, warmup: 60);
+            Console.WriteLine($"battle (front lines): units={Units(line)} trigger_pairs={line.Physics.PairCount} update_ms_median={Measure.F(lineNs / 1e6)}");
+        }
+        using var battle = Build(Block);
         var ns = Measure.MedianNanoseconds(() => battle.Step(1 / 60.0), samples: 300, warmup: 120);
         var alloc = Measure.AllocatedBytesPerCall(() => battle.Step(1 / 60.0), calls: 120);
-        var units = battle.FindComponent<IngameManager>()!.PlayerBase.Warriors.Count + battle.FindComponent<IngameManager>()!.EnemyBase.Warriors.Count;
-        return $"battle: units={units} update_ms_median={Measure.F(ns / 1e6)} alloc_bytes_per_frame={alloc}";
+        Console.WriteLine($"battle (blocks on the field): trigger_pairs={battle.Physics.PairCount}");
+        return $"battle: units={Units(battle)} update_ms_median={Measure.F(ns / 1e6)} alloc_bytes_per_frame={alloc}";
+    }
+
+    private static int Units(Scene scene)
+    {
+        var ingame = scene.FindComponent<IngameManager>()!;
+        return ingame.PlayerBase.Warriors.Count + ingame.EnemyBase.Warriors.Count;
     }
 
     public void RunFull(string[] args) => BenchmarkRunner.Run<BattleFrame>(args: args);
 
-    internal static Scene Build()
+    internal static Scene Build() => Build(Block);
+
+    internal static Scene Build(Action<WarriorBase, WarriorSO[], int> place)
     {
         var log = new Log();
         var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
@@ -53,8 +68,8 @@ public sealed class BenchmarkBattle : IQuickBenchmark
             Kind(level.warriorSO[1], WarriorSO.Effect.Poison),
             Kind(level.warriorSO[2], WarriorSO.Effect.Slow),
         };
-        Spawn(ingame.PlayerBase, kinds, -0.15f, -1);
-        Spawn(ingame.EnemyBase, kinds, 0.15f, 1);
+        place(ingame.PlayerBase, kinds, -1);
+        place(ingame.EnemyBase, kinds, 1);
         for (var i = 0; i < 30; i++)
             scene.Step(1 / 60.0);
         return scene;
@@ -75,16 +90,18 @@ public sealed class BenchmarkBattle : IQuickBenchmark
         _flipY = true,
     };
 
-    /// <summary>25 columns of 20 rows, 0.2 apart, growing away from the front line at <paramref name="front"/>.</summary>
-    private static void Spawn(WarriorBase side, WarriorSO[] kinds, float front, int away)
+    /// <summary>On the field: 25 columns of 20 rows, 0.2 by 0.1 apart, growing away from the middle line.</summary>
+    private static void Block(WarriorBase side, WarriorSO[] kinds, int away) =>
+        Spawn(side, kinds, i => new Vector3(-2.4f + i % 25 * 0.2f, away * (0.15f + i / 25 * 0.1f), 0));
+
+    /// <summary>Two rows of 250, 0.16 apart, 0.3 from the other side's front row.</summary>
+    private static void FrontLine(WarriorBase side, WarriorSO[] kinds, int away) =>
+        Spawn(side, kinds, i => new Vector3(-20f + i % 250 * 0.16f, away * (0.15f + i / 250 * 0.2f), 0));
+
+    private static void Spawn(WarriorBase side, WarriorSO[] kinds, Func<int, Vector3> at)
     {
         for (var i = 0; i < UnitsPerSide; i++)
-        {
-            var w = side.Summon(kinds[i % kinds.Length])!;
-            var column = i % 25;
-            var row = i / 25;
-            w.Transform.Position = new Vector3(-2.4f + column * 0.2f, front + away * row * 0.1f, 0);
-        }
+            side.Summon(kinds[i % kinds.Length])!.Transform.Position = at(i);
     }
 
     [MemoryDiagnoser]

@@ -37,10 +37,13 @@ using var store = new SqliteKeyValueStore(dataDir, log);
 var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromTime(new SystemDateProvider());
 using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = random });
 PackageServices.Bind(scene);
+scene.Drawing.ArtSlices = ArtSlices.Table;
 GameScene? game = null;
 var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "frames")
+    FramesScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
 else if (options.Scene == "shop")
@@ -51,6 +54,12 @@ else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
     game = SceneBuilder.Build(scene, content, look);
+
+if (options.Scene != "drawtest")
+{
+    GameSounds.RenderInBackground();
+    SoundScene.Add(scene);
+}
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
 using var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
@@ -80,6 +89,13 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
 }, log, host =>
 {
     scene.Input.Clipboard = new SdlClipboard();
+    // A screenshot run is a picture, not a performance; it stays silent.
+    if (options.Screenshot is null)
+    {
+        scene.Audio = MonoGameAudioOutput.Open(log);
+        if (scene.Audio is IDisposable audio)
+            host.Exiting += (_, _) => audio.Dispose();
+    }
     if (host.TextMeasurer is { } measurer)
         scene.Drawing.TextMeasurer = measurer;
 });

@@ -9,7 +9,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (IsInteractable())
-            OnClick.Invoke();
+        if (!IsInteractable())
+            return;
+        OnClick.Invoke();
+        Scene.RaiseButtonClicked(this);
     }
 }

@@ -14,24 +14,145 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(e.Message));
+            _reopen = ReopenRule.WhileStillMissing;
+            CannotSave("the store {0} cannot be opened ({1}); progress of this run stays in memory", Reason(e.Message));
             return;
         }
+        if (!File.Exists(FilePath) && !SetAsideOrphanJournal())
+            return;
         string? damage = null;
         // The health check runs on a read-only connection: closing a read-write one would checkpoint the
         // journal into a damaged file or delete it, and the file moved aside must be exactly what was found.
         if (File.Exists(FilePath) && Check(out damage) == OpenOutcome.Damaged && !Quarantine(damage!))
             return;
-        var outcome = TryOpen(out damage, out var error);
+        var outcome = TryOpen(load: true, out damage, out var error);
         if (outcome == OpenOutcome.Damaged)
         {
             if (!Quarantine(damage!))
                 return;
-            outcome = TryOpen(out _, out error);
+            outcome = TryOpen(load: true, out _, out error);
         }
-        if (outcome != OpenOutcome.Open)
-            _log.Error("The store {0} cannot be opened: {1}; progress of this run stays in memory", FilePath, Reason(error ?? damage));
+        if (outcome == OpenOutcome.Open)
+            return;
+        if (!File.Exists(FilePath))
+        {
+            // Nothing was there to read, so nothing can be overwritten: a later flush may create the file.
+            _reopen = ReopenRule.WhileStillMissing;
+            CannotSave("the store {0} cannot be created ({1}); progress of this run stays in memory", Reason(error ?? damage));
+        }
+        else if (TryLoadReadOnly())
+        {
+            // The run's values come from the file, so writing them back later loses nothing.
+            _reopen = ReopenRule.Always;
+            CannotSave("the store {0} is read-only ({1}); the saved progress is shown and changes stay in memory until it takes writes",
+                Reason(error ?? damage));
+        }
+        else
+        {
+            // Locked, or not even readable: the run started from defaults, and writing those over the file
+            // would replace the real save, so this run never writes it.
+            CannotSave("the store {0} cannot be opened ({1}); progress of this run stays in memory", Reason(error ?? damage));
+        }
     }
+
+    /// <summary>When a store that did not open may try again at a flush.</summary>
+    private enum ReopenRule
+    {
+        Never,
+        WhileStillMissing,
+        Always,
+    }
+
+    /// <summary>
+    /// Opens the file for writing at a flush, without reloading: the values in memory came from this file
+    /// (or there was none) and carry the run's changes on top.
+    /// </summary>
+    private bool TryReopen()
+    {
+        if (_reopen == ReopenRule.Never || _disposed)
+            return false;
+        try
+        {
+            if (_reopen == ReopenRule.WhileStillMissing && File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+            {
+                // Someone else wrote a store here meanwhile; the run never read it, so it must not replace it.
+                _reopen = ReopenRule.Never;
+                return false;
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        if (TryOpen(load: false, out _, out _) != OpenOutcome.Open)
+            return false;
+        _reopen = ReopenRule.Never;
+        return true;
+    }
+
+    /// <summary>
+    /// Loads every row from a file that cannot be opened for writing. A WAL file in a read-only folder cannot
+    /// even be opened read-only (SQLite needs to create its -shm beside it), so it is read as immutable then.
+    /// An immutable read sees neither a writer's lock nor the journal, so a locked file, or one whose journal
+    /// still holds commits, is left alone: its values would be older than the save and later written over it.
+    /// </summary>
+    private bool TryLoadReadOnly()
+    {
+        foreach (var immutable in new[] { false, true })
+        {
+            if (immutable && HasJournalContent())
+                return false;
+            using var connection = immutable
+                ? new SqliteConnection(new SqliteConnectionStringBuilder
+                {
+                    DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
+                    Mode = SqliteOpenMode.ReadOnly,
+                    Pooling = false,
+                }.ToString())
+                : Connect(SqliteOpenMode.ReadOnly);
+            try
+            {
+                connection.Open();
+                Load(connection);
+                return true;
+            }
+            catch (SqliteException e) when (!immutable && (e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly)
+            {
+                _values.Clear();
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                _values.Clear();
+                return false;
+            }
+        }
+        return false;
+    }
+
+    private bool HasJournalContent()
+    {
+        try
+        {
+            var journal = new FileInfo(FilePath + "-wal");
+            return journal.Exists && journal.Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The one line of a failing streak, written at open so that the flushes that follow stay quiet.</summary>
+    private void CannotSave(string format, string reason)
+    {
+        _failureLogged = true;
+        _log.Error("Progress cannot be saved: " + format, FilePath, reason);
+    }
+
+    private const int MinimumPageSize = 512;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
 
     private enum OpenOutcome
     {
@@ -53,15 +174,28 @@ public sealed partial class SqliteKeyValueStore
     private OpenOutcome Check(out string? damage)
     {
         damage = null;
+        // SQLite reads a file shorter than one page as an empty database and would write over it.
+        long length;
+        try
+        {
+            length = new FileInfo(FilePath).Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return OpenOutcome.Unavailable;
+        }
+        if (length is > 0 and < MinimumPageSize)
+        {
+            damage = $"the file is {length} bytes, shorter than a database page";
+            return OpenOutcome.Damaged;
+        }
         using var connection = Connect(SqliteOpenMode.ReadOnly);
         try
         {
             connection.Open();
             var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), System.Globalization.CultureInfo.InvariantCulture);
-            if (check == "ok")
-                return OpenOutcome.Open;
-            damage = "quick_check reports " + check?.ReplaceLineEndings(" ");
-            return OpenOutcome.Damaged;
+            damage = check == "ok" ? ForeignShape(connection) : "quick_check reports " + check?.ReplaceLineEndings(" ");
+            return damage is null ? OpenOutcome.Open : OpenOutcome.Damaged;
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -75,7 +209,72 @@ public sealed partial class SqliteKeyValueStore
         }
     }
 
-    private OpenOutcome TryOpen(out string? damage, out string? error)
+    /// <summary>
+    /// Why a healthy SQLite file is not a store of this game, or null when it is one (or is still empty).
+    /// Opening another program's database would add a table to it and leave its data beside ours; a kv table
+    /// of another shape would fail every load or every flush. Either way the file is not ours to write.
+    /// </summary>
+    private static string? ForeignShape(SqliteConnection connection)
+    {
+        var tables = new List<string>();
+        using (var list = connection.CreateCommand())
+        {
+            list.CommandText = "SELECT name FROM sqlite_master WHERE type IN ('table', 'view') AND name NOT LIKE 'sqlite!_%' ESCAPE '!' ORDER BY name";
+            using var reader = list.ExecuteReader();
+            while (reader.Read())
+                tables.Add(reader.GetString(0));
+        }
+        if (tables.Count == 0)
+            return null;
+        if (!tables.Contains("kv"))
+            return "not a store of this game: no kv table, but " + string.Join(", ", tables.Take(5)) + (tables.Count > 5 ? ", ..." : "");
+        var columns = new List<string>();
+        var keyIsPrimary = false;
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(kv)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                var name = reader.GetString(1);
+                columns.Add(name);
+                keyIsPrimary |= name == "key" && reader.GetInt64(5) == 1;
+            }
+        }
+        if (columns.Count == 3 && columns.Contains("key") && columns.Contains("type") && columns.Contains("value") && keyIsPrimary)
+            return null;
+        return "not a store of this game: its kv table has the columns (" + string.Join(", ", columns) + ")" +
+               (keyIsPrimary || !columns.Contains("key") ? "" : " and key is not its primary key");
+    }
+
+    /// <summary>
+    /// A -wal or -shm file without its database belongs to a file that is gone; replaying it into a fresh
+    /// file would build pages of another database. It is moved aside like a damaged file; false when even that fails.
+    /// </summary>
+    private bool SetAsideOrphanJournal()
+    {
+        var found = new[] { "-wal", "-shm" }.Where(suffix => File.Exists(FilePath + suffix)).ToList();
+        if (found.Count == 0)
+            return true;
+        var target = QuarantineName();
+        try
+        {
+            foreach (var suffix in found)
+                File.Move(FilePath + suffix, target + suffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failureLogged = true;
+            _log.Error("The store {0} is missing but its journal {1} was found and cannot be moved aside: {2}; progress of this run stays in memory",
+                FilePath, FilePath + found[0], Reason(e.Message));
+            return false;
+        }
+        _log.Error("The store {0} is missing but its journal {1} was found; moved it aside to {2} and started a fresh store",
+            FilePath, string.Join(" and ", found.Select(suffix => FilePath + suffix)), target + found[0]);
+        return true;
+    }
+
+    private OpenOutcome TryOpen(bool load, out string? damage, out string? error)
     {
         damage = null;
         error = null;
@@ -86,20 +285,23 @@ public sealed partial class SqliteKeyValueStore
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
             Execute(connection, "CREATE TABLE IF NOT EXISTS kv(key TEXT PRIMARY KEY, type INTEGER, value)");
-            Load(connection);
+            if (load)
+                Load(connection);
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             damage = e.Message;
             connection.Dispose();
-            _values.Clear();
+            if (load)
+                _values.Clear();
             return OpenOutcome.Damaged;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
             connection.Dispose();
-            _values.Clear();
+            if (load)
+                _values.Clear();
             return OpenOutcome.Unavailable;
         }
         _connection = connection;
@@ -177,10 +379,7 @@ public sealed partial class SqliteKeyValueStore
     /// <summary>Moves the file and its journal aside under one time-stamped name; false when even that fails.</summary>
     private bool Quarantine(string damage)
     {
-        var stamp = _dates.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = FilePath + ".corrupt-" + stamp;
-        for (var n = 2; File.Exists(target); n++)
-            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        var target = QuarantineName();
         try
         {
             File.Move(FilePath, target);
@@ -190,11 +389,22 @@ public sealed partial class SqliteKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _failureLogged = true;
             _log.Error("The store {0} is damaged ({1}) and cannot be moved aside to {2}: {3}; progress of this run stays in memory",
                 FilePath, Reason(damage), target, Reason(e.Message));
             return false;
         }
         _log.Error("The store {0} is damaged ({1}); moved it aside to {2} and started a fresh store", FilePath, Reason(damage), target);
         return true;
+    }
+
+    /// <summary>A time-stamped name beside the file that neither a quarantined file nor its journals hold yet.</summary>
+    private string QuarantineName()
+    {
+        var stamp = _dates.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = FilePath + ".corrupt-" + stamp;
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+            target = FilePath + ".corrupt-" + stamp + "-" + n;
+        return target;
     }
 }

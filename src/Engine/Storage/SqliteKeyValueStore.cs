@@ -35,6 +35,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteCommand? _deleteAll;
     private bool _clearAll;
     private bool _failureLogged;
+    private ReopenRule _reopen;
     private bool _disposed;
 
     /// <param name="directory">The data directory; created when missing.</param>
@@ -100,7 +101,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (_pending.Count == 0 && !_clearAll)
             return true;
-        if (_connection is null)
+        if (_connection is null && !TryReopen())
         {
             ReportFailure(_disposed ? $"the store {FilePath} is closed" : $"the store {FilePath} is not open");
             return false;
@@ -108,7 +109,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         SqliteTransaction? transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
+            transaction = _connection!.BeginTransaction();
             if (_clearAll)
             {
                 _deleteAll!.Transaction = transaction;

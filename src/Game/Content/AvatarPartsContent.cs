@@ -22,15 +22,19 @@ public static class AvatarPartsContent
     public static List<AvatarPartData> Load(string path, Log log)
     {
         string text;
+        int invalidAt;
         try
         {
-            text = File.ReadAllText(path);
+            text = JsonLocation.Decode(File.ReadAllBytes(path), out invalidAt);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error("{0}: cannot read the file ({1}); no avatar parts loaded", path, e.Message);
+            log.Error("{0}: $: cannot read the file ({1}); no avatar parts loaded", path, e.Message);
             return new List<AvatarPartData>();
         }
+        if (invalidAt >= 0)
+            log.Error("{0}: {1}: bytes that are not UTF-8 at {2}; read as \uFFFD", path, JsonLocation.PathAt(text, invalidAt),
+                JsonLocation.LineAndPosition(text, invalidAt));
         return Parse(text, path, log);
     }
 
@@ -44,8 +48,8 @@ public static class AvatarPartsContent
         }
         catch (JsonException e)
         {
-            log.Error("{0}: line {1}, position {2}: not valid JSON ({3}); no avatar parts loaded",
-                file, (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, e.Message);
+            log.Error("{0}: {1}: line {2}, position {3}: not valid JSON ({4}); no avatar parts loaded",
+                file, JsonLocation.PathAt(text), (e.LineNumber ?? 0) + 1, (e.BytePositionInLine ?? 0) + 1, JsonLocation.OneLine(e.Message));
             return parts;
         }
         using (document)
@@ -59,7 +63,7 @@ public static class AvatarPartsContent
             var index = 0;
             foreach (var entry in list.EnumerateArray())
             {
-                var part = ReadPart(entry, file, "parts[" + index.ToString(CultureInfo.InvariantCulture) + "]", log);
+                var part = ReadPart(entry, file, "$.parts[" + index.ToString(CultureInfo.InvariantCulture) + "]", log);
                 if (part is not null)
                     parts.Add(part);
                 index++;
@@ -78,10 +82,13 @@ public static class AvatarPartsContent
         var part = new AvatarPartData();
         string? name = null;
         var hasCategory = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var property in entry.EnumerateObject())
         {
             var value = property.Value;
-            var where = path + "." + property.Name;
+            var where = JsonLocation.Member(path, property.Name);
+            if (!seen.Add(property.Name))
+                log.Error("{0}: {1}: given more than once; the last one is used", file, where);
             switch (property.Name)
             {
                 case "Name":
@@ -103,7 +110,7 @@ public static class AvatarPartsContent
                 case "Image":
                     var image = ReadString(value, file, where, log);
                     if (image is not null && (image.Length == 0 || image.IndexOfAny(['/', '\\']) >= 0 || image.Contains("..", StringComparison.Ordinal)))
-                        log.Error("{0}: {1}: art name '{2}' must be a plain file name without extension; the part has no picture", file, where, image);
+                        log.Error("{0}: {1}: art name '{2}' must be a plain file name without extension; the part has no picture", file, where, JsonLocation.OneLine(image, 40));
                     else if (image is not null)
                         part.Image = image;
                     break;

@@ -26,7 +26,7 @@ internal sealed class ContentFile
     /// <summary>The last error line written, as the log got it.</summary>
     public string? LastError { get; private set; }
 
-    public static string Child(string path, string field) => path + "." + field;
+    public static string Child(string path, string field) => JsonLocation.Member(path, field);
 
     public static string Item(string path, int index) => path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
@@ -35,14 +35,16 @@ internal sealed class ContentFile
         Write(FileName + ": " + path + ": " + problem);
     }
 
-    /// <summary>Reports a file-level problem that has no JSON path (unreadable file, broken syntax).</summary>
+    /// <summary>Reports a problem of the whole file (it cannot be read): its path is the document, "$".</summary>
     public void FileError(string problem)
     {
-        Write(FileName + ": " + problem);
+        Error("$", problem);
     }
 
     private void Write(string line)
     {
+        // A value quoted from the file may hold a line break; one problem stays one line.
+        line = JsonLocation.OneLine(line, int.MaxValue);
         ErrorCount++;
         LastError = line;
         _log.Error(line);
@@ -73,11 +75,17 @@ internal sealed class ContentFile
         return true;
     }
 
+    /// <summary>Reports fields the record does not have, and fields given twice (the reader takes the last one).</summary>
     public void CheckKnownFields(JsonElement obj, string path, IReadOnlySet<string> known)
     {
+        HashSet<string>? seen = null;
         foreach (var property in obj.EnumerateObject())
+        {
             if (!known.Contains(property.Name))
                 Error(Child(path, property.Name), "unknown field; ignored");
+            else if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(property.Name))
+                Error(Child(path, property.Name), "given more than once; the last one is used");
+        }
     }
 
     public int Int(JsonElement obj, string path, string field, int fallback, int min, int max, bool required = true)

@@ -78,7 +78,8 @@ public sealed partial class ContentLoader
         var path = Path.Combine(directory, name);
         try
         {
-            return FileText.Of(File.ReadAllText(path));
+            var text = JsonLocation.Decode(File.ReadAllBytes(path), out var invalidAt);
+            return new FileText(text, null, invalidAt);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -96,6 +97,9 @@ public sealed partial class ContentLoader
             file.FileError((text.Problem ?? "not readable") + "; " + consequence);
             return null;
         }
+        if (text.InvalidUtf8At >= 0)
+            file.Error(JsonLocation.PathAt(text.Text, text.InvalidUtf8At),
+                "bytes that are not UTF-8 at " + JsonLocation.LineAndPosition(text.Text, text.InvalidUtf8At) + "; read as \uFFFD");
         try
         {
             return JsonDocument.Parse(text.Text, DocumentOptions);
@@ -104,8 +108,8 @@ public sealed partial class ContentLoader
         {
             var line = (e.LineNumber ?? 0) + 1;
             var position = (e.BytePositionInLine ?? 0) + 1;
-            file.FileError(string.Format(CultureInfo.InvariantCulture, "invalid JSON at line {0}, position {1}: {2}; {3}",
-                line, position, ParserReason(e.Message), consequence));
+            file.Error(JsonLocation.PathAt(text.Text), string.Format(CultureInfo.InvariantCulture,
+                "invalid JSON at line {0}, position {1}: {2}; {3}", line, position, ParserReason(e.Message), consequence));
             return null;
         }
     }
@@ -116,7 +120,7 @@ public sealed partial class ContentLoader
         var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         if (cut < 0)
             cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut < 0 ? message : message[..cut]).TrimEnd('.', ' ');
+        return JsonLocation.OneLine((cut < 0 ? message : message[..cut]).TrimEnd('.', ' '));
     }
 
     private static HashSet<string> Fields(params string[] names) => new(names, StringComparer.Ordinal);

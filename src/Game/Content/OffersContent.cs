@@ -42,15 +42,19 @@ public static class OffersContent
     public static List<ShopOffer> Load(string path, Log log)
     {
         string text;
+        int invalidAt;
         try
         {
-            text = File.ReadAllText(path);
+            text = JsonLocation.Decode(File.ReadAllBytes(path), out invalidAt);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error("{0}: cannot read {1} ({2}); the shop has no offers", FileName, path, e.Message);
+            log.Error("{0}: $: cannot read {1} ({2}); the shop has no offers", FileName, path, e.Message);
             return new List<ShopOffer>();
         }
+        if (invalidAt >= 0)
+            new ContentFile(FileName, log).Error(JsonLocation.PathAt(text, invalidAt),
+                "bytes that are not UTF-8 at " + JsonLocation.LineAndPosition(text, invalidAt) + "; read as \uFFFD");
         return Parse(text, log);
     }
 
@@ -65,7 +69,7 @@ public static class OffersContent
         }
         catch (JsonException e)
         {
-            file.FileError("invalid JSON at line " + ((e.LineNumber ?? 0) + 1) + ", position " + ((e.BytePositionInLine ?? 0) + 1)
+            file.Error(JsonLocation.PathAt(text), "invalid JSON at line " + ((e.LineNumber ?? 0) + 1) + ", position " + ((e.BytePositionInLine ?? 0) + 1)
                 + "; the shop has no offers");
             return offers;
         }

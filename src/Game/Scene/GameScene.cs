@@ -14,4 +14,5 @@ public sealed record GameScene(
     EndGameScreen Result,
     VictoryScreen2 ResultWindow,
     Button PlayButton,
-    Button CollectButton);
+    Button CollectButton,
+    MainMenusObjects MainMenus);

@@ -4,16 +4,15 @@ using HelixFront.Engine.Gui;
 
 namespace HelixFront;
 
-/// <summary>The main menu panel between battles: the play button and the enemy level selector with its two arrows.</summary>
+/// <summary>The battle menu between battles: the play button and the enemy level selector with its two arrows.</summary>
 internal static class MainMenuBuilder
 {
-    public sealed record Parts(Menu Menu, Button Play, GameObject Previous, GameObject Next, Text LevelLabel);
+    public sealed record Parts(GameObject Root, Button Play, GameObject Previous, GameObject Next, Text LevelLabel);
 
-    public static Parts Build(Scene scene, Func<IngameManager?> ingame, Func<GameManager?> game)
+    /// <summary>The panel as the battle menu's screen, filling <paramref name="area"/> (transparent: the bases show through).</summary>
+    public static Parts Build(Scene scene, RectTransform area, Func<IngameManager?> ingame, Func<GameManager?> game)
     {
-        var canvas = Ui.ScreenCanvas(scene, "Main Menu", 5);
-        var root = canvas.RectTransform;
-        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        var root = Ui.Fill(scene, "Battle Menu", area);
 
         var play = Ui.Rect(scene, "Play", root, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(520, 200));
         var playButton = Ui.Button(play, "button_primary", () => ingame()?.StartGame());
@@ -25,9 +24,7 @@ internal static class MainMenuBuilder
         var previous = Arrow(scene, selector, "Previous Level", 0f, "icon_arrow_left", () => game()?.IncrementSelectedLevel(-1));
         var next = Arrow(scene, selector, "Next Level", 1f, "icon_arrow_right", () => game()?.IncrementSelectedLevel(1));
         selector.GameObject.AddComponent<EnemyLevelLabel>(l => l.label = label);
-
-        var menu = canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
-        return new Parts(menu, playButton, previous, next, label);
+        return new Parts(root.GameObject, playButton, previous, next, label);
     }
 
     private static GameObject Arrow(Scene scene, RectTransform parent, string name, float side, string icon, Action onClick)

@@ -40,7 +40,7 @@ public sealed partial class GameManager
         EnemyMaxLevel = ReadClamped(SavedEnemyMaxLevel, 0, lastLevel < 0 ? int.MaxValue : lastLevel);
         EnemySelectedLevel = EnemyMaxLevel;
         for (var i = 0; i < UnlockedCards.Length; i++)
-            UnlockedCards[i] = Store.GetInt(UnlockKeys[i]) > 0;
+            UnlockedCards[i] = ReadInt(UnlockKeys[i]) > 0;
         _dnaProductionLevel = ReadClamped(SavedDNAProductionLevel, 0, MaxUpgradeLevel);
         _healthLevel = ReadClamped(SavedHealthLevel, 0, MaxUpgradeLevel);
     }
@@ -73,11 +73,32 @@ public sealed partial class GameManager
 
     private int ReadClamped(string key, int min, int max)
     {
-        var stored = Store.GetInt(key);
+        var stored = ReadInt(key);
         if (stored >= min && stored <= max)
             return stored;
         var used = Math.Clamp(stored, min, max);
         Scene.Log.Error("Profile key \"{0}\": stored {1} is outside {2}..{3}; using {4}", key, stored, min, max, used);
         return used;
+    }
+
+    /// <summary>
+    /// The whole number under <paramref name="key"/>, 0 when it is missing. A key holding a text or a float
+    /// (a damaged or hand-edited store) reads as 0 too, with one error line naming it; the next save writes
+    /// a whole number over it.
+    /// </summary>
+    private int ReadInt(string key)
+    {
+        var value = Store.GetInt(key);
+        // A stored 0 reads as 0 under any default; a value of another type reads as whichever default is given.
+        if (value != 0 || !Store.HasKey(key) || Store.GetInt(key, 1) == 0)
+            return value;
+        const string noText = "\0";
+        var text = Store.GetString(key, noText);
+        if (text != noText)
+            Scene.Log.Error("Profile key \"{0}\": stored text \"{1}\" is not a whole number; using 0", key, text.Length > 40 ? text[..40] + "..." : text);
+        else
+            Scene.Log.Error("Profile key \"{0}\": stored {1} is not a whole number; using 0", key,
+                Store.GetFloat(key).ToString("R", System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
     }
 }

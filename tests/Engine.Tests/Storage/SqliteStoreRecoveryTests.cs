@@ -23,6 +23,10 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     [InlineData("random bytes")]
     [InlineData("text")]
     [InlineData("truncated")]
+    [InlineData("truncated to 1 byte")]
+    [InlineData("truncated inside the header")]
+    [InlineData("truncated to the header")]
+    [InlineData("truncated to the first page")]
     [InlineData("damaged page")]
     [InlineData("damaged header")]
     public void A_damaged_file_is_moved_aside_with_one_error_line_and_a_fresh_store_starts(string damage)
@@ -50,6 +54,99 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("fresh"));
         Assert.Empty(_sink.Errors);
+    }
+
+    public static TheoryData<string, string> ForeignFiles => new()
+    {
+        { "CREATE TABLE notes(id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes(body) VALUES('keep me')", "no kv table, but notes" },
+        { "CREATE TABLE kv(key TEXT PRIMARY KEY, value TEXT); INSERT INTO kv VALUES('Player_Coins', '9')", "its kv table has the columns (key, value)" },
+        { "CREATE TABLE kv(key TEXT, type INTEGER, value); INSERT INTO kv VALUES('Player_Coins', 1, 9)", "key is not its primary key" },
+        { "CREATE TABLE t(a); CREATE VIEW kv AS SELECT a AS key, 1 AS type, a AS value FROM t", "its kv table has the columns (key, type, value) and key is not its primary key" },
+    };
+
+    /// <summary>
+    /// Another program's database under the store's name is not ours to write: using it would add a table to it,
+    /// and a kv table of another shape fails every load or every flush. It is moved aside untouched.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ForeignFiles))]
+    public void A_foreign_sqlite_file_is_moved_aside_untouched_and_a_fresh_store_starts(string sql, string reason)
+    {
+        using (var foreign = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            foreign.Open();
+            using var command = foreign.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+        var original = File.ReadAllBytes(DbPath);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Player_Coins"));
+            store.SetInt("Player_Coins", 1);
+            Assert.True(store.Flush());
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(DbPath + ".corrupt-" + Stamp));
+        var error = Assert.Single(_sink.Errors);
+        Assert.Contains(reason, error);
+        Assert.Contains(DbPath + ".corrupt-" + Stamp, error);
+        _sink.Clear();
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("Player_Coins"));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    [InlineData("-wal", "-shm")]
+    public void A_journal_without_its_database_is_moved_aside_and_a_fresh_store_starts(params string[] leftovers)
+    {
+        // A real journal of another store, with committed frames that are not in any main file here.
+        using (var other = new SqliteKeyValueStore(_dir.Path, Log.Silent, "other.db"))
+        {
+            other.SetInt("Player_Coins", 777);
+            other.Flush();
+            foreach (var suffix in leftovers)
+                File.Copy(_dir.File("other.db") + suffix, DbPath + suffix);
+        }
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.False(store.HasKey("Player_Coins"));
+            store.SetInt("fresh", 1);
+            Assert.True(store.Flush());
+        }
+        var error = Assert.Single(_sink.Errors);
+        Assert.Contains("is missing but its journal", error);
+        foreach (var suffix in leftovers)
+        {
+            Assert.Contains(DbPath + suffix, error);
+            Assert.True(File.Exists(DbPath + ".corrupt-" + Stamp + suffix), "moved aside: " + suffix);
+        }
+        _sink.Clear();
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Empty(_sink.Errors);
+    }
+
+    [Fact]
+    public void An_empty_file_is_a_fresh_store_without_an_error()
+    {
+        File.WriteAllBytes(DbPath, []);
+        using (var store = Open())
+        {
+            store.SetInt("k", 1);
+            Assert.True(store.Flush());
+        }
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("k"));
+        Assert.Empty(_sink.Errors);
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
     }
 
     [Fact]
@@ -103,10 +200,9 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
             Assert.Equal(0, locked.GetInt("coins"));
             locked.SetInt("coins", 0);
             Assert.False(locked.Flush());
-            var errors = _sink.Errors.ToList();
-            Assert.Equal(2, errors.Count);
-            Assert.Contains("cannot be opened", errors[0]);
-            Assert.StartsWith("Progress cannot be saved: ", errors[1]);
+            // One line says it all; the failing flush does not repeat it.
+            var error = Assert.Single(_sink.Errors);
+            Assert.StartsWith("Progress cannot be saved: the store " + DbPath + " cannot be opened", error);
         }
         Assert.Empty(Directory.GetFiles(_dir.Path, "*.corrupt-*"));
         using var reopened = Open();
@@ -132,6 +228,18 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         {
             case "truncated":
                 file.SetLength(file.Length * 2 / 5);
+                break;
+            case "truncated to 1 byte":
+                file.SetLength(1);
+                break;
+            case "truncated inside the header":
+                file.SetLength(60);
+                break;
+            case "truncated to the header":
+                file.SetLength(100);
+                break;
+            case "truncated to the first page":
+                file.SetLength(4096);
                 break;
             case "damaged page":
                 // The second page is the first page of the kv table's b-tree; garbage over its header.

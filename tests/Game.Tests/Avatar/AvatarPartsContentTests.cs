@@ -19,26 +19,26 @@ public class AvatarPartsContentTests
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Portrait","Image":"portrait_fox"}]}""", "a", "")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":2,"Image":"frame_gold"}]}""", "a", "")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Hat"},{"Id":"b","PartCategory":"Frame"}]}""", "b",
-        "avatar_parts.json: parts[0].PartCategory: unknown category \"Hat\" (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped")]
+        "avatar_parts.json: $.parts[0].PartCategory: unknown category \"Hat\" (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":0}]}""", "",
-        "avatar_parts.json: parts[0].PartCategory: unknown category 0 (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped")]
+        "avatar_parts.json: $.parts[0].PartCategory: unknown category 0 (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped")]
     [InlineData("""{"parts":[{"Id":"a"}]}""", "",
-        "avatar_parts.json: parts[0].PartCategory: missing; entry skipped")]
+        "avatar_parts.json: $.parts[0].PartCategory: missing; entry skipped")]
     [InlineData("""{"parts":[null, 7, {"Id":"b","PartCategory":"Frame"}]}""", "b",
-        "avatar_parts.json: parts[0]: expected an object, found null; entry skipped|avatar_parts.json: parts[1]: expected an object, found 7; entry skipped")]
+        "avatar_parts.json: $.parts[0]: expected an object, found null; entry skipped|avatar_parts.json: $.parts[1]: expected an object, found 7; entry skipped")]
     // A wrongly typed Id becomes blank, so the manager reports and skips the part under its own rule.
     [InlineData("""{"parts":[{"Id":5,"PartCategory":"Frame"}]}""", "",
-        "avatar_parts.json: parts[0].Id: expected a string, found 5; ignored")]
+        "avatar_parts.json: $.parts[0].Id: expected a string, found 5; ignored")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Frame","IsSelectable":"no"}]}""", "a",
-        "avatar_parts.json: parts[0].IsSelectable: expected true or false, found \"no\"; using true")]
+        "avatar_parts.json: $.parts[0].IsSelectable: expected true or false, found \"no\"; using true")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Frame","Color":"red"}]}""", "a",
-        "avatar_parts.json: parts[0].Color: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found \"red\"; using white")]
+        "avatar_parts.json: $.parts[0].Color: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found \"red\"; using white")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Frame","Color":[1, 2, 0]}]}""", "a",
-        "avatar_parts.json: parts[0].Color: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found an array; using white")]
+        "avatar_parts.json: $.parts[0].Color: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found an array; using white")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Frame","Image":"../../etc/passwd"}]}""", "a",
-        "avatar_parts.json: parts[0].Image: art name '../../etc/passwd' must be a plain file name without extension; the part has no picture")]
+        "avatar_parts.json: $.parts[0].Image: art name '../../etc/passwd' must be a plain file name without extension; the part has no picture")]
     [InlineData("""{"parts":[{"Id":"a","PartCategory":"Frame","IsUnlockedByDefualt":true}]}""", "a",
-        "avatar_parts.json: parts[0].IsUnlockedByDefualt: unknown field, ignored")]
+        "avatar_parts.json: $.parts[0].IsUnlockedByDefualt: unknown field, ignored")]
     [InlineData("""{"parts":{}}""", "",
         "avatar_parts.json: $.parts: expected an object with a 'parts' array; no avatar parts loaded")]
     [InlineData("""[1, 2]""", "",
@@ -61,7 +61,7 @@ public class AvatarPartsContentTests
 
         Assert.Empty(parts);
         var line = Assert.Single(sink.Errors);
-        Assert.StartsWith("avatar_parts.json: line ", line);
+        Assert.Matches(@"^avatar_parts\.json: \$[^ ]*: line \d+, position \d+: not valid JSON", line);
         Assert.EndsWith("no avatar parts loaded", line);
     }
 
@@ -73,7 +73,7 @@ public class AvatarPartsContentTests
 
         Assert.Empty(AvatarPartsContent.Load(path, new Log(sink)));
         var line = Assert.Single(sink.Errors);
-        Assert.StartsWith(path + ": cannot read the file", line);
+        Assert.StartsWith(path + ": $: cannot read the file", line);
     }
 
     [Fact]

@@ -40,11 +40,11 @@ public class BrokenContentTests
         },
         {
             "invalid JSON", ContentLoader.LevelsFile, "{ \"levels\": [\n  { \"levelName\": \"A\",, }\n] }",
-            new[] { "levels.json: invalid JSON at line 2, position 22: *" }, false
+            new[] { "levels.json: $.levels[0].levelName: invalid JSON at line 2, position 22: *" }, false
         },
         {
             "levels file missing", ContentLoader.LevelsFile, null!,
-            new[] { "levels.json: file not found; " + NoLevel }, false
+            new[] { "levels.json: $: file not found; " + NoLevel }, false
         },
         {
             "WarriorID past the list", ContentLoader.LevelsFile, Edit("levels.json", r => Step(r, 2, 0)["WarriorID"] = 5),
@@ -220,11 +220,11 @@ public class BrokenContentTests
         },
         {
             "cards file unreadable", ContentLoader.CardsFile, null!,
-            new[] { "cards.json: file not found; no upgrade cards" }, true
+            new[] { "cards.json: $: file not found; no upgrade cards" }, true
         },
         {
             "cards invalid JSON", ContentLoader.CardsFile, "{ \"cards\": [ { \"type\": } ] }",
-            new[] { "cards.json: invalid JSON at line 1, position 24: *" }, true
+            new[] { "cards.json: $.cards[0].type: invalid JSON at line 1, position 24: *" }, true
         },
         {
             "too few quest types", ContentLoader.QuestsFile,

@@ -6,11 +6,16 @@ namespace HelixFront.Game.Tests.Drawing;
 /// The battle HUD and the result pop-up drawn by the desktop host under a virtual screen, checked for their
 /// known elements by colour in the regions the scene builders give them.
 /// </summary>
-public sealed class BattleScreensDrawingTests : IClassFixture<BattleScreensShot>
+public sealed class BattleScreensDrawingTests : IClassFixture<BattleShot>, IClassFixture<ResultShot>
 {
-    private readonly BattleScreensShot _shot;
+    private readonly BattleShot _battle;
+    private readonly ResultShot _result;
 
-    public BattleScreensDrawingTests(BattleScreensShot shot) => _shot = shot;
+    public BattleScreensDrawingTests(BattleShot battle, ResultShot result)
+    {
+        _battle = battle;
+        _result = result;
+    }
 
     /// <summary>Pixels in the rectangle (target pixels, top-left origin) that pass the test.</summary>
     private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
@@ -29,7 +34,7 @@ public sealed class BattleScreensDrawingTests : IClassFixture<BattleScreensShot>
     [SkippableFact]
     public void The_battle_HUD_shows_a_summon_card_the_DNA_bar_both_base_bars_and_the_gold_counter()
     {
-        var image = _shot.Battle;
+        var image = _battle.Image;
         Assert.Equal((1080, 1920), (image.Width, image.Height));
         // The card bar at the bottom: the card frame's ink outline and its icon stand out from the field.
         Assert.True(Count(image, 400, 1600, 680, 1890, p => p.R < 60 && p.G < 60 && p.B < 80) > 3000, "no summon card at the bottom");
@@ -45,7 +50,7 @@ public sealed class BattleScreensDrawingTests : IClassFixture<BattleScreensShot>
     [SkippableFact]
     public void The_result_pop_up_dims_the_field_and_shows_its_white_window_with_the_title_and_the_collect_button()
     {
-        var image = _shot.Result;
+        var image = _result.Image;
         Assert.Equal((1080, 1920), (image.Width, image.Height));
         var dimmed = image.GetPixel(40, 1000);
         Assert.True(dimmed.R < 45 && dimmed.G < 55 && dimmed.B < 50, $"field not dimmed: {dimmed}");

@@ -10,7 +10,8 @@ namespace HelixFront.Game.Tests.Drawing;
 public static class DrawingHost
 {
     public const string NoXvfbMessage = "xvfb-run not found: drawing test skipped";
-    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+    /// <summary>Held by every run of the game under a virtual screen, the audio runs included.</summary>
+    internal static readonly SemaphoreSlim OneAtATime = new(1, 1);
 
     public const string NoXdotoolMessage = "xvfb-run or xdotool not found: input test skipped";
 
@@ -117,7 +118,7 @@ public static class DrawingHost
         }
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -1,29 +1,4 @@
-using HelixFront.Engine.Desktop;
-
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the host's test picture, shared by the tests that read its pixels.</summary>
-public sealed class TestPatternShot
-{
-    private readonly Lazy<DrawingHost.Run?> _run = new(() =>
-        DrawingHost.XvfbAvailable ? DrawingHost.Screenshot(3, "--scene", "drawtest") : null);
-
-    public DrawingHost.Run Run
-    {
-        get
-        {
-            Skip.If(_run.Value is null, DrawingHost.NoXvfbMessage);
-            return _run.Value!;
-        }
-    }
-
-    public PngImage Image
-    {
-        get
-        {
-            var run = Run;
-            Assert.True(run.Image is not null, "no screenshot was written; the game printed:\n" + run.Output);
-            return run.Image!;
-        }
-    }
-}
+public sealed class TestPatternShot() : SceneShot(3, "--scene", "drawtest");

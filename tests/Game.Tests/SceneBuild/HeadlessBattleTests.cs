@@ -52,9 +52,10 @@ public sealed class HeadlessBattleTests : IDisposable
         {
             var log = new Log(sink);
             Store = new SqliteKeyValueStore(dir, log);
-            var content = new ContentLoader(log).Load(Levels, "{ \"cards\": [] }", "{ \"quests\": [] }", "{}");
+            string Shipped(string file) => File.ReadAllText(Path.Combine(ContentLoader.DefaultDirectory, file));
+            var content = new ContentLoader(log).Load(Levels, Shipped(ContentLoader.CardsFile), Shipped(ContentLoader.QuestsFile), Shipped(ContentLoader.ResourcesFile));
             Assert.True(content.IsUsable);
-            sink.Clear(); // this small content leaves looks and colours to their defaults, which the loader notes
+            sink.Clear(); // these small levels leave looks and colours to their defaults, which the loader notes
             PackageServices.Reset();
             PackageNoRelayAdapter.RegisterAtStartup(log);
             Scene = new Engine.Core.Scene(new SceneServices { Log = log, Store = Store, Random = new SeededRandom(11) }) { RethrowExceptions = true };

@@ -79,6 +79,24 @@ public class WarriorCombatTests
         Assert.Equal(86f, foe.Health);
     }
 
+    [Fact]
+    public void A_target_that_gets_out_of_reach_mid_cycle_ends_the_cycle_without_a_blow_and_the_unit_walks_again()
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(damage: 7), enemy: false, 0, 0);
+        var foe = w.Spawn(Melee(health: 100), enemy: true, 0, 0.3f);
+        See(me, foe);
+        w.Run(0.5f);
+        Assert.True(me._inAttack);
+        foe.Transform.Position = new Vector3(0, 1.2f, 0); // beyond 0.5 + 0.5
+        w.StepFrames(1);
+        Assert.False(me._inAttack);
+        Assert.True(me._targetSpeed.Y > 0);
+        w.Run(0.6f);
+        Assert.Equal(100f, foe.Health);
+    }
+
     [Theory]
     [InlineData(2.6f, false)]
     [InlineData(2.4f, true)]

@@ -50,7 +50,7 @@ public sealed class OffersContentTests
 
     public static TheoryData<string, string, string[], int> Cases => new()
     {
-        { "not JSON", "{ \"offers\": [ { \"Kind\": , } ] }", ["offers.json: invalid JSON at line 1, position 25; the shop has no offers"], 0 },
+        { "not JSON", "{ \"offers\": [ { \"Kind\": , } ] }", ["offers.json: $.offers[0].Kind: invalid JSON at line 1, position 25; the shop has no offers"], 0 },
         { "no list", "{ \"deals\": [] }", ["offers.json: $.offers: missing; the shop has no offers"], 0 },
         { "entry not an object", One("42"), ["offers.json: $.offers[0]: expected an object, found 42; offer skipped"], 0 },
         { "no kind", One("""{ "ID": "a" }"""), ["offers.json: $.offers[0].Kind: missing; offer skipped"], 0 },
@@ -94,7 +94,7 @@ public sealed class OffersContentTests
         var path = Path.Combine(Path.GetTempPath(), "no-such-dir-" + Guid.NewGuid().ToString("N"), "offers.json");
         Assert.Empty(OffersContent.Load(path, new Log(sink)));
         var line = Assert.Single(sink.Errors);
-        Assert.StartsWith("offers.json: cannot read " + path + " (", line);
+        Assert.StartsWith("offers.json: $: cannot read " + path + " (", line);
         Assert.EndsWith("); the shop has no offers", line);
     }
 }

@@ -1,0 +1,203 @@
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+
+namespace HelixFront.Engine.Tests.Storage;
+
+/// <summary>
+/// The file system says no: a full disk, a read-only data folder, a store another process holds locked.
+/// The store keeps every write in memory, says once that progress cannot be saved, and the first flush that
+/// gets through saves everything pending. Full and read-only file systems are real mounts (as root a
+/// permission bit stops nothing); without mount rights those tests are skipped with the reason, and the
+/// injected failures of SqliteKeyValueStoreTests and below still run.
+/// </summary>
+public sealed class StoreIoFaultTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly MemoryLogSink _sink = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [SkippableFact]
+    public void A_full_disk_fails_flushes_with_one_line_and_the_flush_after_room_is_made_saves_everything()
+    {
+        using var disk = ScratchMount.Tmpfs(_dir.File("disk"), 512, out var why);
+        Skip.If(disk is null, "no tmpfs to fill: " + why);
+        using (var store = new SqliteKeyValueStore(disk.Point, new Log(_sink)))
+        {
+            store.SetInt("coins", 1);
+            Assert.True(store.Flush());
+            var filler = Fill(disk.Point);
+
+            store.SetString("big", new string('x', 200_000));
+            store.SetInt("coins", 2);
+            Assert.False(store.Flush());
+            store.SetInt("coins", 3);
+            Assert.False(store.Flush());
+            Assert.Equal(3, store.GetInt("coins"));
+            Assert.StartsWith("Progress cannot be saved: ", Assert.Single(_sink.Errors));
+
+            File.Delete(filler);
+            Assert.True(store.Flush());
+            Assert.Equal(0, store.PendingCount);
+        }
+        using var reopened = new SqliteKeyValueStore(disk.Point, new Log(_sink));
+        Assert.Equal(3, reopened.GetInt("coins"));
+        Assert.Equal(200_000, reopened.GetString("big").Length);
+        Assert.Single(_sink.Errors);
+    }
+
+    [SkippableFact]
+    public void A_read_only_data_folder_shows_the_saved_progress_says_once_it_cannot_save_and_saves_when_writable()
+    {
+        var data = _dir.File("data");
+        using (var first = new SqliteKeyValueStore(data, Log.Silent))
+        {
+            first.SetInt("coins", 500);
+            first.SetString("name", "Ada");
+        }
+        using var view = ScratchMount.ReadOnlyView(data, _dir.File("view"), out var why);
+        Skip.If(view is null, "no read-only mount: " + why);
+
+        using (var store = new SqliteKeyValueStore(view.Point, new Log(_sink)))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(500, store.GetInt("coins"));
+            Assert.Equal("Ada", store.GetString("name"));
+            store.SetInt("coins", 600);
+            Assert.False(store.Flush());
+            store.SetInt("coins", 650);
+            Assert.False(store.Flush());
+            Assert.StartsWith("Progress cannot be saved: the store " + Path.Combine(view.Point, SqliteKeyValueStore.DefaultFileName) + " is read-only",
+                Assert.Single(_sink.Errors));
+
+            view.MakeWritable();
+            Assert.True(store.Flush());
+            Assert.True(store.IsPersistent);
+        }
+        using var reopened = new SqliteKeyValueStore(data, new Log(_sink));
+        Assert.Equal(650, reopened.GetInt("coins"));
+        Assert.Equal("Ada", reopened.GetString("name"));
+        Assert.Single(_sink.Errors);
+    }
+
+    [SkippableFact]
+    public void A_read_only_folder_whose_journal_holds_commits_is_never_written_by_the_run()
+    {
+        // A writer killed after a commit leaves it in the -wal only; without the -shm a read-only folder can only
+        // be read as immutable, which would show the older main file and later write it back over the commit.
+        var data = _dir.File("data");
+        using (var writer = new SqliteKeyValueStore(_dir.Path, Log.Silent, "source.db"))
+        {
+            writer.SetInt("coins", 500);
+            writer.Flush();
+            Directory.CreateDirectory(data);
+            File.Copy(writer.FilePath, Path.Combine(data, SqliteKeyValueStore.DefaultFileName));
+            File.Copy(writer.FilePath + "-wal", Path.Combine(data, SqliteKeyValueStore.DefaultFileName + "-wal"));
+        }
+        using var view = ScratchMount.ReadOnlyView(data, _dir.File("view"), out var why);
+        Skip.If(view is null, "no read-only mount: " + why);
+
+        using (var store = new SqliteKeyValueStore(view.Point, new Log(_sink)))
+        {
+            Assert.Equal(0, store.GetInt("coins"));
+            store.SetInt("coins", 1);
+            Assert.Contains("cannot be opened", Assert.Single(_sink.Errors));
+            view.MakeWritable();
+            Assert.False(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(data, Log.Silent);
+        Assert.Equal(500, reopened.GetInt("coins"));
+    }
+
+    [SkippableFact]
+    public void A_read_only_folder_without_a_store_creates_it_at_the_first_flush_that_can()
+    {
+        var data = _dir.File("empty");
+        Directory.CreateDirectory(data);
+        using var view = ScratchMount.ReadOnlyView(data, _dir.File("view"), out var why);
+        Skip.If(view is null, "no read-only mount: " + why);
+
+        using (var store = new SqliteKeyValueStore(view.Point, new Log(_sink)))
+        {
+            store.SetInt("coins", 5);
+            Assert.False(store.Flush());
+            Assert.Contains("cannot be created", Assert.Single(_sink.Errors));
+            view.MakeWritable();
+            Assert.True(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(data, Log.Silent);
+        Assert.Equal(5, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_file_turned_read_only_under_an_open_store_fails_flushes_once_and_saves_when_writable_again()
+    {
+        // query_only is SQLite refusing every write, as it does for a file it may not write.
+        using (var store = new SqliteKeyValueStore(_dir.Path, new Log(_sink)))
+        {
+            store.SetInt("coins", 1);
+            Assert.True(store.Flush());
+            Execute(store, "PRAGMA query_only = 1");
+            store.SetInt("coins", 2);
+            store.DeleteKey("gone");
+            Assert.False(store.Flush());
+            store.SetInt("coins", 3);
+            Assert.False(store.Flush());
+            Assert.Contains("readonly", Assert.Single(_sink.Errors));
+
+            Execute(store, "PRAGMA query_only = 0");
+            Assert.True(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(_dir.Path, new Log(_sink));
+        Assert.Equal(3, reopened.GetInt("coins"));
+        Assert.Single(_sink.Errors);
+    }
+
+    [Fact]
+    public void A_store_another_process_holds_locked_fails_flushes_once_and_the_flush_after_it_lets_go_saves_everything()
+    {
+        using (var store = new SqliteKeyValueStore(_dir.Path, new Log(_sink)))
+        {
+            store.SetInt("coins", 1);
+            Assert.True(store.Flush());
+            using (var holder = LockHolder.Start(_dir.Path))
+            {
+                store.SetInt("coins", 2);
+                store.SetString("name", "Ada");
+                Assert.False(store.Flush());
+                store.SetInt("coins", 3);
+                Assert.False(store.Flush());
+                Assert.Contains("locked", Assert.Single(_sink.Errors));
+            }
+            Assert.True(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(_dir.Path, new Log(_sink));
+        Assert.Equal((3, "Ada"), (reopened.GetInt("coins"), reopened.GetString("name")));
+        Assert.Single(_sink.Errors);
+    }
+
+    /// <summary>Fills the file system with one file until it is full; returns the file.</summary>
+    private static string Fill(string directory)
+    {
+        var path = Path.Combine(directory, "filler");
+        var chunk = new byte[16 * 1024];
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough);
+        try
+        {
+            while (true)
+                file.Write(chunk);
+        }
+        catch (IOException)
+        {
+            // No space left: exactly the state to test.
+        }
+        return path;
+    }
+
+    private static void Execute(SqliteKeyValueStore store, string sql)
+    {
+        using var command = store.Connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
