@@ -138,7 +138,7 @@ public class BrokenContentTests
             {
                 "levels.json: $.levels[0].warriorSO[0].humanAppearance: missing; using no weapon and white colours",
                 "levels.json: $.levels[0].warriorSO[0].health: missing; using 5",
-                "levels.json: $.levels[0].warriorSO[1].humanProjectile: missing while projectile is set; using \"proj_sting\"",
+                "levels.json: $.levels[0].warriorSO[1].humanProjectile: missing while projectile is set; using \"projectile_spore\"",
                 "levels.json: $.levels[0].warriorSO[2].icon: missing; using none",
                 "levels.json: $.levels[1].startDNA: missing; using 0",
                 "levels.json: $.levels[1].enemyScript[0].ActionTime: missing; using 5",
