@@ -84,8 +84,8 @@ public class BrokenContentTests
             Edit("levels.json", r =>
             {
                 var levels = r["levels"]!.AsArray();
-                levels.RemoveAt(2);
-                levels.RemoveAt(1);
+                while (levels.Count > 1)
+                    levels.RemoveAt(1);
                 levels[0]!["warriorSO"] = Raw("[]");
             }),
             new[]
@@ -300,8 +300,9 @@ public class BrokenContentTests
         });
         var content = new ContentLoader(Log.Silent).Load(text, Shipped("cards.json"), Shipped("quests.json"), Shipped("resources.json"));
 
-        Assert.Equal(new[] { "Jungle", "Tundra" }, content.Levels.Select(l => l.LevelName));
-        Assert.Equal(5, content.Levels[1].EnemyScript.Count);
+        var shipped = new ContentLoader(Log.Silent).LoadDirectory(ShippedDir).Levels;
+        Assert.Equal(shipped.Skip(1).Select(l => l.LevelName), content.Levels.Select(l => l.LevelName));
+        Assert.Equal(shipped[2].EnemyScript.Count - 1, content.Levels[1].EnemyScript.Count);
         Assert.All(content.Levels.SelectMany(l => l.EnemyScript), s => Assert.InRange(s.WarriorID, 0, 2));
     }
 
