@@ -63,7 +63,10 @@ public sealed class ContentInputTests : IDisposable
     [Fact]
     public void A_field_given_twice_is_reported_and_the_last_one_counts()
     {
-        Write(ContentLoader.LevelsFile, Encoding.UTF8.GetBytes(Shipped(ContentLoader.LevelsFile).Replace("\"price\": 3,", "\"price\": 3, \"price\": 9,")));
+        const string price = "\"price\": 3,";
+        var levels = Shipped(ContentLoader.LevelsFile);
+        var at = levels.IndexOf(price, StringComparison.Ordinal);
+        Write(ContentLoader.LevelsFile, Encoding.UTF8.GetBytes(levels[..at] + price + " \"price\": 9," + levels[(at + price.Length)..]));
         var avatar = Shipped(AvatarPartsContent.FileName);
         var firstId = avatar.IndexOf("\"Id\"", StringComparison.Ordinal);
         Write(AvatarPartsContent.FileName, Encoding.UTF8.GetBytes(avatar.Insert(firstId, "\"Image\": \"portrait_cat\", ")));
