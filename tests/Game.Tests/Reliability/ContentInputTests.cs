@@ -32,13 +32,13 @@ public sealed class ContentInputTests : IDisposable
     public void Bytes_that_are_not_utf8_give_one_line_with_their_path_and_read_as_replacement_characters()
     {
         var text = Shipped(ContentLoader.LevelsFile);
-        var at = text.IndexOf("\"Beetle\"", StringComparison.Ordinal) + 1;
+        var at = text.IndexOf("\"Amoeba\"", StringComparison.Ordinal) + 1;
         Write(ContentLoader.LevelsFile, [.. Encoding.UTF8.GetBytes(text[..at]), 0xFF, 0xC3, .. Encoding.UTF8.GetBytes(text[at..])]);
 
         var content = Load();
 
         var line = Assert.Single(_sink.Errors);
-        Assert.Matches(@"^levels\.json: \$\.levels\[0\]\.warriorSO\[0\]\.name: bytes that are not UTF-8 at line 14, position 20; read as \uFFFD$", line);
+        Assert.Matches(@"^levels\.json: \$\.levels\[0\]\.warriorSO\[0\]\.name: bytes that are not UTF-8 at line 13, position 19; read as \uFFFD$", line);
         Assert.True(content.IsUsable);
         Assert.StartsWith("\uFFFD", content.Levels[0].warriorSO[0]._name);
     }
