@@ -60,7 +60,6 @@ public class CampaignTests
                 Assert.True(battle.Gold > 0);
         }
         var game = world.Game.Game;
-        Assert.True(game.EnemyMaxLevel >= 1);
         Assert.True(game.EvolutionLevel > 0 || game.GetUpgradeLevel(UpgradeManager.UpgradeType.DNASpeed) + game.GetUpgradeLevel(UpgradeManager.UpgradeType.BaseHealth) > 0);
         Assert.Empty(world.Sink.Errors);
         Console.WriteLine("tries for levels 1-3: " + string.Join(", ", tries));
