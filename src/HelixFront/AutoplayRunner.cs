@@ -10,9 +10,9 @@ namespace HelixFront.App;
 /// </summary>
 internal static class AutoplayRunner
 {
-    public static int Run(GameScene game, GameContent content, int battles, Log log, TextWriter output)
+    public static int Run(GameScene game, int battles, Log log, TextWriter output)
     {
-        var session = new AutoplaySession(game, content);
+        var session = new AutoplaySession(game);
         var table = new AutoplayTable();
         var played = 0;
         var seconds = 0.0;

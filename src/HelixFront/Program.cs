@@ -68,7 +68,7 @@ IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(l
 if (options.Headless)
 {
     if (options.Autoplay is { } battles && game is not null)
-        return AutoplayRunner.Run(game, content, battles, log, Console.Out);
+        return AutoplayRunner.Run(game, battles, log, Console.Out);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         source.Step(1 / 60.0);

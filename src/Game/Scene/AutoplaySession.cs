@@ -16,11 +16,10 @@ public sealed class AutoplaySession
 
     private readonly GameScene _game;
 
-    /// <summary>Adds the autoplayer and the progression screens it shops with; call before the scene's first frame.</summary>
-    public AutoplaySession(GameScene game, GameContent content, bool plays = true)
+    /// <summary>Adds the autoplayer, which shops through the scene's progression screens.</summary>
+    public AutoplaySession(GameScene game, bool plays = true)
     {
         _game = game;
-        HeadlessProgressionBuilder.Attach(game, content);
         Player = game.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.Plays = plays);
     }
 

@@ -5,8 +5,8 @@ namespace HelixFront;
 /// <summary>
 /// A simple player for headless runs and tests. In battle it summons its available kinds in turn, card
 /// after card, waiting until the next one is affordable, so every battle fields a mix of the era's kinds.
-/// Between battles (<see cref="ShopBetweenBattles"/>) it spends as a careful player would, through the same
-/// widgets a player taps. It never closes the result screen itself.
+/// Between battles (<see cref="ShopBetweenBattles"/>) it spends as a careful player would, through the handlers of the
+/// controls a player taps. It never closes the result screen itself.
 /// </summary>
 public sealed class Autoplayer : Component
 {

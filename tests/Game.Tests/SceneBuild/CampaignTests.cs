@@ -28,7 +28,7 @@ public class CampaignTests
             }) { RethrowExceptions = true };
             PackageServices.Bind(Scene);
             Game = SceneBuilder.Build(Scene, content);
-            Session = new AutoplaySession(Game, content, plays);
+            Session = new AutoplaySession(Game, plays);
         }
 
         public MemoryLogSink Sink { get; } = new();
