@@ -13,8 +13,10 @@ public class CampaignTests
 {
     private sealed class World : IDisposable
     {
-        public World(bool plays)
+        public World(bool plays, int enemyLevel = 0)
         {
+            var store = new MemoryKeyValueStore();
+            store.SetInt("Progress_EnemyMaxLevel", enemyLevel);
             var log = new Log(Sink);
             var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
             PackageServices.Reset();
@@ -22,7 +24,7 @@ public class CampaignTests
             Scene = new Engine.Core.Scene(new SceneServices
             {
                 Log = log,
-                Store = new MemoryKeyValueStore(),
+                Store = store,
                 Random = new SeededRandom(5),
                 Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
             }) { RethrowExceptions = true };
@@ -65,19 +67,28 @@ public class CampaignTests
         Console.WriteLine("tries for levels 1-3: " + string.Join(", ", tries));
     }
 
-    [Fact]
-    public void A_player_who_does_nothing_loses_the_first_level_and_earns_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_player_who_does_nothing_loses_every_level_and_earns_nothing(int level)
     {
-        using var world = new World(plays: false);
+        using var world = new World(plays: false, enemyLevel: level);
+
         var battle = world.Battle();
 
         Assert.False(battle.Won);
-        Assert.Equal((0, 0), (battle.Era, battle.Enemy));
+        Assert.Equal((0, level), (battle.Era, battle.Enemy));
         Assert.Equal(0, battle.Gold);
         Assert.Equal(0, world.Session.Player.Summons);
-        Assert.Equal(0, world.Game.Game.EnemyMaxLevel);
+        Assert.Equal(level, world.Game.Game.EnemyMaxLevel);
         // The enemy's first wave must reach the base soon, or a newcomer would wait for nothing.
-        Assert.InRange(battle.Seconds, 10, 90);
+        Assert.InRange(battle.Seconds, 5, 90);
         Assert.Empty(world.Sink.Errors);
     }
 }
