@@ -14,6 +14,8 @@ public sealed class AutoplaySession
     /// <summary>A battle still running after this many game seconds counts as stuck.</summary>
     public const int MaxBattleSeconds = 15 * 60;
 
+    private const int ReadResultFrames = 90;
+
     private readonly GameScene _game;
 
     /// <summary>Adds the autoplayer, which shops through the scene's progression screens.</summary>
@@ -49,7 +51,9 @@ public sealed class AutoplaySession
             return null;
         var won = _game.Ingame.EnemyBase.IsDead;
         var gold = _game.Ingame.SessionGold;
-        for (var i = 0; i < 30; i++)
+        // A player reads the result for a moment; by then the last shots of the battle have landed or expired,
+        // so none is left to strike the next battle's bases.
+        for (var i = 0; i < ReadResultFrames; i++)
             scene.Step(Frame);
         _game.CollectButton.OnClick.Invoke();
         scene.Step(Frame);
