@@ -7,10 +7,8 @@ namespace HelixFront;
 /// Five daily quests of distinct types, done one after another: only the current quest counts events
 /// (through <see cref="IncrementQuest"/>, the one entry point), and claiming its diamonds makes the next one
 /// current. The day of the last roll is kept as today's local midnight in the general date-and-time text;
-/// a start on any other day text rolls five new quests, except a stored day at most
-/// <see cref="DaysAheadKept"/> days after today: that is a clock moved back (or a flight west), and rolling
-/// would let the quests already claimed that day pay again. A run that crosses midnight keeps its quests
-/// until the next start.
+/// a start on any other day text (a later day, or a clock moved back) rolls five new quests. A run that
+/// crosses midnight keeps its quests until the next start.
 /// </summary>
 public sealed partial class QuestManager : Component
 {
@@ -19,13 +17,6 @@ public sealed partial class QuestManager : Component
     public static string SavedQuestList = "QuestIndices_";
     public static string SavedQuestProgress = "QuestProgress_";
     public static string SavedCurrentQuestIndex = "CurrentQuestIndex";
-
-    /// <summary>
-    /// How far ahead of today a stored day may be and still be kept. Two days covers any change of time zone;
-    /// a day further ahead comes from a clock that was wrong when it rolled, and waiting for it would leave the
-    /// player without quests for as long, so that day is dropped as any other.
-    /// </summary>
-    public const int DaysAheadKept = 2;
 
     [Authored] internal List<DailyQuestSO> possibleQuests = new();
 
@@ -94,24 +85,15 @@ public sealed partial class QuestManager : Component
         UpdateUI();
     }
 
-    /// <summary>
-    /// Today's quests from the store, or a new roll when the stored day text is not today's, unless it reads
-    /// as a day shortly ahead of today: then the stored day, its quests and its position stay as they are.
-    /// </summary>
+    /// <summary>Today's quests from the store, or a new roll when the stored day text is not today's.</summary>
     public void Load()
     {
         if (_off)
             return;
-        var storedDay = Scene.Store.GetString(SavedQuestDate);
-        var today = TodayText();
-        if (storedDay != today)
+        if (Scene.Store.GetString(SavedQuestDate) != TodayText())
         {
-            if (!IsShortlyAhead(storedDay))
-            {
-                ResetDailyQuests();
-                return;
-            }
-            Scene.Log.Info("Daily quests: the stored day {0} is after today {1} (clock moved back?); its quests are kept", storedDay, today);
+            ResetDailyQuests();
+            return;
         }
         _dailyQuestsType.Clear();
         _dailyQuestsProgress.Clear();
@@ -200,20 +182,6 @@ public sealed partial class QuestManager : Component
             UIManager.Instance?.DisableQuestsUI();
         else
             UIManager.Instance?.UpdateQuestsUI(quest, _dailyQuestsProgress[CurrentQuestIndex]);
-    }
-
-    /// <summary>
-    /// True when the stored text is a midnight written the way today's is (the same conversion gives it back,
-    /// so a changed date format still rolls) and falls 1 to <see cref="DaysAheadKept"/> days after today.
-    /// </summary>
-    private bool IsShortlyAhead(string stored)
-    {
-        var culture = CultureInfo.CurrentCulture;
-        if (!DateTime.TryParse(stored, culture, DateTimeStyles.None, out var day)
-            || day.TimeOfDay != TimeSpan.Zero || day.ToString(culture) != stored)
-            return false;
-        var ahead = (day.Date - Scene.Dates.Now.Date).TotalDays;
-        return ahead > 0 && ahead <= DaysAheadKept;
     }
 
     /// <summary>Today's local date at midnight in the general date-and-time text, as it is stored.</summary>

@@ -84,7 +84,7 @@ public class DailyQuestTests
     // A stored day text other than today's: the next day, a clock moved back, far past, damaged text, none.
     [Theory]
     [InlineData("12/22/2026 00:00:00")]
-    [InlineData("12/26/2026 00:00:00")]
+    [InlineData("12/24/2026 00:00:00")]
     [InlineData("01/01/1970 00:00:00")]
     [InlineData("12/23/2126 00:00:00")]
     [InlineData("not a date")]
