@@ -102,7 +102,12 @@ public sealed class BenchDrawScene : IFrameSource
         {
             var x = 40 + i % 4 * 255;
             var y = 220 + i / 4 * 300;
-            AddRect(new(x, y), new(235, 280), new EngineColor(0.95f, 0.95f, 0.98f, 0.9f), null);
+            // Cards are sliced frames, nine quads each, as the game's screens draw them.
+            DrawList.Add(new DrawCommand
+            {
+                Kind = DrawKind.Sprite, Art = "panel", Position = new(x, y), Size = new(235, 280), Color = new EngineColor(0.95f, 0.95f, 0.98f, 0.9f),
+                ImageType = ImageType.Sliced, Border = SliceBorder.Uniform(40), BorderScale = 1f,
+            });
             AddArt("test_badge", new(x + 57, y + 20), new(120, 120), null);
             AddLabel("Card " + (i + 1) + "\nlevel " + (i * 3 + 1), new(x + 10, y + 150), new(215, 120), 30, TextAlignment.Center, null);
         }

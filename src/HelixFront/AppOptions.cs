@@ -20,7 +20,7 @@ public sealed class AppOptions
     public bool Help { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
 
     /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
     public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];
@@ -40,7 +40,8 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
-          --scene NAME         game (default), gallery (the widget gallery), navbar (the main menus
+          --scene NAME         game (default), gallery (the widget gallery), frames (the framed art
+                               sliced at many sizes), navbar (the main menus
                                with the navigation bar and a reward fly-out), shop (the shop screen),
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)

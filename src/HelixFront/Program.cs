@@ -38,13 +38,18 @@ if (!content.IsUsable)
 
 // Disposing the store flushes what is still pending, so every way out of this block saves.
 using var store = new SqliteKeyValueStore(dataDir, log);
-var random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromTime(new SystemDateProvider());
+// A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
+var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
+var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
 using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = random });
 PackageServices.Bind(scene);
+scene.Drawing.ArtSlices = ArtSlices.Table;
 GameScene? game = null;
 var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
     GalleryScene.Build(scene);
+else if (options.Scene == "frames")
+    FramesScene.Build(scene);
 else if (options.Scene == "navbar")
     NavBarDemoScene.Build(scene);
 else if (options.Scene == "shop")

@@ -20,13 +20,27 @@ public sealed class Image : Graphic
 
     public bool FillClockwise = true;
 
-    /// <summary>Keeps the art's proportions inside the rectangle (centred) when the art's size is known.</summary>
+    /// <summary>Keeps the art's proportions inside the rectangle (centred) when the art's size is known. Simple images only.</summary>
     public bool PreserveAspect;
+
+    /// <summary>
+    /// Simple, sliced or tiled. Null (the default) follows the scene's art table
+    /// (<see cref="DrawListBuilder.ArtSlices"/>) for whatever sprite is shown, so framed art slices by itself
+    /// and a sprite swapped for an icon draws whole.
+    /// </summary>
+    public ImageType? Type;
+
+    /// <summary>Margins for slicing, in the art's canvas units; null takes the art table's. A border alone makes the image sliced.</summary>
+    public SliceBorder? Border;
+
+    /// <summary>Sliced corners and tiles draw at their canvas size divided by this: 2 draws them half as big.</summary>
+    public float PixelsPerUnitMultiplier = 1f;
 
     internal override void Emit(ref UiDrawContext context)
     {
         var rect = context.Rect;
-        if (PreserveAspect && Sprite is not null && context.Builder.ArtSizes?.TryGetSize(Sprite, out var art) == true
+        var type = Resolve(context.Builder.ArtSlices, out var border);
+        if (type == ImageType.Simple && PreserveAspect && Sprite is not null && context.Builder.ArtSizes?.TryGetSize(Sprite, out var art) == true
             && art.X > 0 && art.Y > 0 && rect.Width > 0 && rect.Height > 0)
         {
             var scale = MathF.Min(rect.Width / art.X, rect.Height / art.Y);
@@ -46,7 +60,33 @@ public sealed class Image : Graphic
         command.FillAmount = FillMethod == FillMethod.None ? 1f : fill;
         command.FillOrigin = FillOrigin;
         command.FillClockwise = FillClockwise;
+        if (type != ImageType.Simple)
+        {
+            var toTarget = context.ToTarget;
+            var unit = MathF.Sqrt(new Vector2(toTarget.M11, toTarget.M12).Length() * new Vector2(toTarget.M21, toTarget.M22).Length());
+            var multiplier = PixelsPerUnitMultiplier > 0 && float.IsFinite(PixelsPerUnitMultiplier) ? PixelsPerUnitMultiplier : 1f;
+            command.ImageType = type;
+            command.Border = border;
+            command.BorderScale = unit / multiplier;
+        }
         context.Builder.Add(command);
+    }
+
+    /// <summary>The type this image draws as now, and its margins when sliced.</summary>
+    public ImageType Resolve(IArtSlices? table, out SliceBorder border)
+    {
+        border = Border?.Sanitized() ?? default;
+        if (Sprite is null)
+            return ImageType.Simple;
+        var type = Type;
+        if ((type is null || Border is null) && table is not null && table.TryGetSlice(Sprite, out var listed))
+        {
+            type ??= listed.Type;
+            if (Border is null)
+                border = listed.Border.Sanitized();
+        }
+        type ??= Border is null ? ImageType.Simple : ImageType.Sliced;
+        return type == ImageType.Sliced && border.IsZero ? ImageType.Simple : type.Value;
     }
 
     /// <summary>The art's own size in target pixels when the host told us, else zero (used by layouts).</summary>

@@ -47,4 +47,13 @@ public struct DrawCommand
     public float FontSize;
     public TextAlignment Alignment;
     public bool Wrap;
+
+    /// <summary>How the art covers the rectangle. The default, Simple, stretches it whole as before.</summary>
+    public ImageType ImageType;
+
+    /// <summary>Sliced: the margins, in the art's own canvas units.</summary>
+    public SliceBorder Border;
+
+    /// <summary>Sliced and Tiled: target pixels per art canvas unit at which the corners (or the tiles) draw.</summary>
+    public float BorderScale;
 }

@@ -36,6 +36,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
     /// <summary>Set by the host when it knows the art's natural sizes (preserve-aspect images, sprites sized by pixels per unit).</summary>
     public IArtSizes? ArtSizes { get; set; }
 
+    /// <summary>Set by the game: which art draws sliced (with what margins) or tiled when an image leaves its type open.</summary>
+    public IArtSlices? ArtSlices { get; set; }
+
     /// <summary>The first enabled camera, or null (the world then maps as a default camera at the origin would).</summary>
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HelixFront.Engine.Core;
 
 namespace HelixFront.Engine.Tweening;
@@ -21,7 +22,11 @@ public sealed partial class TweenManager : IFrameSystem
     private readonly Scene _scene;
     private readonly Stack<Tweener> _tweenerPool = new();
     private readonly Stack<SequenceCore> _sequencePool = new();
+    // The update slots and their wide companions. While an update runs these two arrays keep their
+    // length, so the frame loop can hold on to them across setter calls; a tween listed meanwhile gets its
+    // slot once the update is over (it does not run before the next frame anyway).
     private TweenEntry[] _entries = new TweenEntry[64];
+    private TweenEntryWide[] _wide = new TweenEntryWide[64];
 
     // The tween of each slot, apart from the slots so that a plain frame never loads it.
     private TweenCore?[] _cores = new TweenCore?[64];
@@ -29,6 +34,11 @@ public sealed partial class TweenManager : IFrameSystem
     private int _tweenersAlive;
     private int _sequencesAlive;
     private bool _updating;
+
+    // This frame's clocks, for the slots that leave the frame loop's common path.
+    private float _frameDt;
+    private float _frameRealDt;
+    private int _frame;
 
     // Set when an entry died or moved into a sequence, so a quiet frame never walks the tween objects.
     private bool _dirty;
@@ -74,11 +84,19 @@ public sealed partial class TweenManager : IFrameSystem
         while (_sequencePool.Count + _sequencesAlive < SequenceCapacity)
             _sequencePool.Push(new SequenceCore { Manager = this });
         var wanted = TweenCapacity + SequenceCapacity;
-        if (_entries.Length < wanted)
-        {
-            Array.Resize(ref _entries, wanted);
+        if (_cores.Length < wanted)
             Array.Resize(ref _cores, wanted);
-        }
+        if (!_updating)
+            MatchSlotArrays();
+    }
+
+    /// <summary>Grows the slot arrays to the tween list's length; never during an update (see the fields).</summary>
+    private void MatchSlotArrays()
+    {
+        if (_entries.Length >= _cores.Length)
+            return;
+        Array.Resize(ref _entries, _cores.Length);
+        Array.Resize(ref _wide, _cores.Length);
     }
 
     public void Update(Scene scene)
@@ -87,25 +105,34 @@ public sealed partial class TweenManager : IFrameSystem
         var dt = time.DeltaTime;
         var realDt = time.UnscaledDeltaTime;
         var frame = time.FrameCount;
+        double gameDt = dt;
+        _frameDt = dt;
+        _frameRealDt = realDt;
+        _frame = frame;
+        MatchSlotArrays();
         _updating = true;
         try
         {
-            // Tweens added by callbacks land beyond this count and wait for the next frame.
-            var count = _count;
-            for (var i = 0; i < count; i++)
+            // Tweens added by callbacks land beyond this count and wait for the next frame. The slot arrays
+            // keep their length until the update is over, so this view stays valid across user code.
+            var entries = _entries.AsSpan(0, _count);
+            for (var i = 0; i < entries.Length; i++)
             {
-                ref var e = ref _entries[i];
-                if (e.Fast && RunFast(ref e, dt, realDt))
+                ref var e = ref entries[i];
+                // The common frame, written out here: the steps of the other lanes minus what an OutQuad
+                // float on game time at scale 1 with no engine object behind it never needs. Only float-lane
+                // slots have a finite FloatEnd, so this one comparison picks the lane and finds the loop end.
+                var local = e.Local + gameDt;
+                var end = e.FloatEnd;
+                if (local < end)
+                {
+                    e.Local = local;
+                    var t = (float)(local / end);
+                    Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * (t * (2f - t)));
                     continue;
-                if (e.Fast)
-                    ((Tweener)_cores[i]!).Disarm(ref e);
-                var t = _cores[i]!;
-                if (!t.Active || !t.Playing || t.Parent is not null || t.CreatedFrame == frame)
-                    continue;
-                t.Tick(t.Realtime ? realDt : dt);
-                // A callback may have grown the array; take the slot afresh.
-                if (t is Tweener { Slot: >= 0 } tweener && tweener.CanRunFast)
-                    tweener.Arm(ref _entries[tweener.Slot]);
+                }
+                if (e.Lane != TweenLane.FloatEased || !RunFloatEased(ref e, gameDt))
+                    RunOther(ref e, i);
             }
         }
         finally
@@ -115,22 +142,59 @@ public sealed partial class TweenManager : IFrameSystem
         Compact();
     }
 
-    /// <summary>
-    /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
-    /// target died); the caller then hands the slot's state back to the tween.
-    /// </summary>
-    private static bool RunFast(ref TweenEntry e, float dt, float realDt)
+    /// <summary>A wide-lane frame, or else the frame through the tween object; kept out of the frame loop's body.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RunOther(ref TweenEntry e, int i)
     {
-        if (e.Life is not null && IsGone(e.Life))
-            return false;
-        var local = e.Local + (double)(e.Realtime ? realDt : dt) * e.TimeScale;
+        if (e.Lane == TweenLane.Wide && RunWide(ref e, ref _wide[i], _frameDt, _frameRealDt))
+            return;
+        UpdateSlot(i, _frameDt, _frameRealDt, _frame);
+    }
+
+    /// <summary>A frame through the tween object: what the slot could not run on its own.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateSlot(int i, float dt, float realDt, int frame)
+    {
+        var t = _cores[i]!;
+        if (_entries[i].Lane != TweenLane.None)
+            ((Tweener)t).Disarm(ref _entries[i], ref _wide[i]);
+        if (!t.Active || !t.Playing || t.Parent is not null || t.CreatedFrame == frame)
+            return;
+        t.Tick(t.Realtime ? realDt : dt);
+        // Slots move only when the list is compacted after the update, so the slot is still i.
+        if (t is Tweener { Slot: >= 0 } tweener && tweener.CanRunFast)
+            tweener.Arm(ref _entries[tweener.Slot], ref _wide[tweener.Slot]);
+    }
+
+    /// <summary>The float lane with another curve. False when the loop ends here and the tween must run the frame.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool RunFloatEased(ref TweenEntry e, double gameDt)
+    {
+        var local = e.Local + gameDt;
         if (local >= e.Duration)
             return false;
         e.Local = local;
         var t = (float)(local / e.Duration);
-        // The default curve is by far the most used; spare it the call into the full table.
-        var progress = e.Ease is Ease.OutQuad or Ease.Unset ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
-        Tweener.Write(e.Kind, e.Bound, e.Setter!, e.AccessTarget, e.Start + e.Change * progress);
+        Unsafe.As<Action<object?, float>>(e.Setter!)(e.AccessTarget, e.Start + e.Change * Easing.Evaluate(e.Ease, t));
+        return true;
+    }
+
+    /// <summary>
+    /// A plain frame straight from the slot. False when the frame needs the full path (the loop ends, the
+    /// target died); the caller then hands the slot's state back to the tween.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool RunWide(ref TweenEntry e, ref TweenEntryWide w, float dt, float realDt)
+    {
+        if (w.Life is not null && IsGone(w.Life))
+            return false;
+        var local = e.Local + (double)(w.Realtime ? realDt : dt) * w.TimeScale;
+        if (local >= e.Duration)
+            return false;
+        e.Local = local;
+        var t = (float)(local / e.Duration);
+        var progress = e.Ease == Ease.OutQuad ? t * (2f - t) : Easing.Evaluate(e.Ease, t);
+        Tweener.Write(w.Kind, w.Bound, e.Setter!, e.AccessTarget, w.Start + w.Change * progress);
         return true;
     }
 
@@ -140,7 +204,7 @@ public sealed partial class TweenManager : IFrameSystem
     internal void Evict(Tweener tweener)
     {
         if (tweener.Fast && tweener.Slot >= 0)
-            tweener.Disarm(ref _entries[tweener.Slot]);
+            tweener.Disarm(ref _entries[tweener.Slot], ref _wide[tweener.Slot]);
     }
 
     /// <summary>Kills every top-level tween and sequence whose target is <paramref name="target"/>; returns how many.</summary>
@@ -153,8 +217,8 @@ public sealed partial class TweenManager : IFrameSystem
             var t = _cores[i]!;
             if (t is not { Active: true, Parent: null } || !ReferenceEquals(t.Target, target))
                 continue;
-            if (_entries[i].Fast)
-                ((Tweener)t).Disarm(ref _entries[i]);
+            if (t is Tweener { Fast: true } fast)
+                fast.Disarm(ref _entries[i], ref _wide[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -172,8 +236,8 @@ public sealed partial class TweenManager : IFrameSystem
             var t = _cores[i]!;
             if (t is not { Active: true, Parent: null })
                 continue;
-            if (_entries[i].Fast)
-                ((Tweener)t).Disarm(ref _entries[i]);
+            if (t is Tweener { Fast: true } fast)
+                fast.Disarm(ref _entries[i], ref _wide[i]);
             if (complete)
                 t.CompleteNow(withCallbacks: false);
             t.Kill();
@@ -226,20 +290,24 @@ public sealed partial class TweenManager : IFrameSystem
     {
         core.Active = true;
         core.CreatedFrame = _scene.Time.FrameCount;
-        if (_count == _entries.Length)
+        if (_count == _cores.Length)
         {
             if (!_updating)
                 Compact();
-            if (_count == _entries.Length)
-            {
-                Array.Resize(ref _entries, _entries.Length * 2);
-                Array.Resize(ref _cores, _entries.Length);
-            }
+            if (_count == _cores.Length)
+                Array.Resize(ref _cores, _cores.Length * 2);
         }
+        if (!_updating)
+            MatchSlotArrays();
         if (core is Tweener t)
             t.Slot = _count;
-        _cores[_count] = core;
-        _entries[_count++] = default;
+        // A slot past the arrays' end (listed during an update) is empty by construction until they grow.
+        if (_count < _entries.Length)
+        {
+            _entries[_count] = default;
+            _wide[_count] = default;
+        }
+        _cores[_count++] = core;
         core.InList = true;
     }
 
@@ -257,6 +325,7 @@ public sealed partial class TweenManager : IFrameSystem
 
     private void Compact()
     {
+        MatchSlotArrays();
         if (!_dirty)
             return;
         _dirty = false;
@@ -269,6 +338,7 @@ public sealed partial class TweenManager : IFrameSystem
                 if (write != read)
                 {
                     _entries[write] = _entries[read];
+                    _wide[write] = _wide[read];
                     _cores[write] = t;
                     if (t is Tweener moved)
                         moved.Slot = write;
@@ -276,8 +346,8 @@ public sealed partial class TweenManager : IFrameSystem
                 write++;
                 continue;
             }
-            if (_entries[read].Fast)
-                ((Tweener)t).Disarm(ref _entries[read]);
+            if (t is Tweener { Fast: true } fast)
+                fast.Disarm(ref _entries[read], ref _wide[read]);
             t.InList = false;
             if (t is Tweener dropped)
                 dropped.Slot = -1;
@@ -285,6 +355,7 @@ public sealed partial class TweenManager : IFrameSystem
                 Recycle(t);
         }
         Array.Clear(_entries, write, _count - write);
+        Array.Clear(_wide, write, _count - write);
         Array.Clear(_cores, write, _count - write);
         _count = write;
     }

@@ -111,35 +111,50 @@ internal sealed class Tweener : TweenCore
         && _local < Duration && !(LoopType == LoopType.Yoyo && (_loop & 1) == 1);
 
     /// <summary>Copies what a plain frame needs into the update slot.</summary>
-    internal void Arm(ref TweenEntry e)
+    internal void Arm(ref TweenEntry e, ref TweenEntryWide w)
     {
         var offset = _increments + (LoopType == LoopType.Incremental ? _loop : 0);
-        e.Fast = true;
+        var start = StartValue + Change * offset;
+        var life = (object?)TargetComponent ?? TargetObject;
         e.Setter = _setter;
         e.AccessTarget = _accessTarget;
-        e.Bound = _bound;
-        e.Life = (object?)TargetComponent ?? TargetObject;
-        e.Start = StartValue + Change * offset;
-        e.Change = Change;
         e.Local = _local;
         e.Duration = Duration;
-        e.TimeScale = TimeScale;
-        e.Ease = Ease;
-        e.Kind = Kind;
-        e.Realtime = Realtime;
+        e.Ease = Ease == Ease.Unset ? Ease.OutQuad : Ease;
+        e.FloatEnd = double.NegativeInfinity;
+        if (Kind == TweenValueKind.Float && _bound && life is null && TimeScale == 1f && !Realtime)
+        {
+            e.Lane = e.Ease == Ease.OutQuad ? TweenLane.Float : TweenLane.FloatEased;
+            if (e.Lane == TweenLane.Float)
+                e.FloatEnd = Duration;
+            e.Start = start.X;
+            e.Change = Change.X;
+        }
+        else
+        {
+            e.Lane = TweenLane.Wide;
+            w.Life = life;
+            w.Start = start;
+            w.Change = Change;
+            w.TimeScale = TimeScale;
+            w.Kind = Kind;
+            w.Bound = _bound;
+            w.Realtime = Realtime;
+        }
         Fast = true;
     }
 
     /// <summary>Takes the position back from the update slot; the object is authoritative again.</summary>
-    internal void Disarm(ref TweenEntry e)
+    internal void Disarm(ref TweenEntry e, ref TweenEntryWide w)
     {
         // The object still holds the position it had when armed; move both clocks on by what the slot ran.
         Elapsed += e.Local - _local;
         _local = e.Local;
-        e.Fast = false;
+        e.Lane = TweenLane.None;
+        e.FloatEnd = double.NegativeInfinity;
         e.Setter = null;
         e.AccessTarget = null;
-        e.Life = null;
+        w.Life = null;
         Fast = false;
     }
 

@@ -23,7 +23,7 @@ public static partial class AvatarScene
 
         var box = Place(scene, "Name Field", body, 60, 170, PopupWidth - 120, 120);
         Picture(box, "panel", Color.White, catchesPointer: true);
-        // Clear of the box's outline, which the stretched art draws thicker on the sides.
+        // Clear of the box's rounded outline and its corners.
         var clip = Stretch(scene, "Field Clip", box, 0);
         clip.SizeDelta = new Vector2(-80, -36);
         clip.GameObject.AddComponent<RectMask>();

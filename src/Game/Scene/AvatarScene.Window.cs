@@ -76,7 +76,8 @@ public static partial class AvatarScene
         var background = backgroundRect.GameObject.AddComponent<CanvasGroup>();
         var body = (RectTransform)scene.CreateObject<RectTransform>("Window", windowRoot).Transform;
         body.SizeDelta = new Vector2(width, height);
-        Picture(body, "popup", Color.White, catchesPointer: true);
+        // Corners and title band at twice their canvas size: the band then holds the title and the close button.
+        Picture(body, "popup", Color.White, catchesPointer: true).PixelsPerUnitMultiplier = 0.5f;
         body.GameObject.AddComponent<CanvasGroup>();
         return (background, body);
     }
@@ -129,8 +130,9 @@ public static partial class AvatarScene
         var visualRect = Stretch(scene, "Visual", rt, pictureInset);
         var visual = Picture(visualRect, null, Color.White);
         visual.PreserveAspect = true;
-        var lockRoot = Stretch(scene, "Lock", rt, 8);
-        Picture(lockRoot, null, LockShade);
+        var lockRoot = Stretch(scene, "Lock", rt, 0);
+        // The shade takes the cell's rounded shape, so no square corner pokes out of the cell's outline.
+        Picture(lockRoot, "panel", LockShade);
         var lockIcon = (RectTransform)scene.CreateObject<RectTransform>("Lock Icon", lockRoot).Transform;
         lockIcon.SizeDelta = new Vector2(96, 96);
         Picture(lockIcon, "icon_lock", Color.White).PreserveAspect = true;

@@ -123,7 +123,8 @@ public sealed class RVPurchaseConfig : PurchaseConfig
             return;
         }
         RV_Done = 0;
-        WriteReset(Dates.UtcNow + Delay);
+        // Add stops at the calendar's end: a clock at its last day must still pay the video just watched.
+        WriteReset(Add(Dates.UtcNow, Delay));
         _callback?.Invoke();
     }
 

@@ -74,6 +74,32 @@ public class ArtFilesTests
             Assert.Equal((Path.GetFileName(file), body), (Path.GetFileName(file), ViewBox(XDocument.Load(file).Root!)));
     }
 
+    [Fact]
+    public void Every_sliced_art_exists_under_ui_and_its_margins_fit_its_canvas()
+    {
+        // Bars are pills: their top and bottom margins meet in the middle, which is as far as they may go.
+        var problems = new List<string>();
+        foreach (var (name, slice) in ArtSlices.Table.All)
+        {
+            var path = Path.Combine(ArtRoot, "ui", name + ".svg");
+            if (!File.Exists(path))
+            {
+                problems.Add(name + ": no ui/" + name + ".svg");
+                continue;
+            }
+            var box = ViewBox(XDocument.Load(path).Root!);
+            var b = slice.Border;
+            if (slice.Type == HelixFront.Engine.Rendering.ImageType.Sliced && (b.IsZero || b.Left + b.Right > box.Width || b.Top + b.Bottom > box.Height))
+                problems.Add($"{name}: margins {b} pass the middle of its {box.Width}x{box.Height} canvas");
+        }
+        Assert.Empty(problems);
+        // The frames the screens already draw are all in the table.
+        foreach (var name in (string[])["button_primary", "panel", "panel_dark", "popup", "tooltip", "navbar_back", "navbar_tab_selected", "card_summon", "progress_fill", "hp_fill", "base_hp_back"])
+            Assert.True(ArtSlices.Table.TryGetSlice(name, out _), name + " is not sliced");
+        Assert.False(ArtSlices.Table.TryGetSlice("button_round", out _));
+        Assert.False(ArtSlices.Table.TryGetSlice("icon_coin", out _));
+    }
+
     private static SKRect ViewBox(XElement root)
     {
         var parts = ((string?)root.Attribute("viewBox") ?? "")

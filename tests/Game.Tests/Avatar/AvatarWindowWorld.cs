@@ -104,6 +104,7 @@ internal sealed class AvatarWindowWorld : IDisposable
             Dates = new ManualDateProvider(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
         })
         { RethrowExceptions = true };
+        Scene.Drawing.ArtSlices = ArtSlices.Table;
         var menu = Scene.CreateObject<RectTransform>("Menu Canvas");
         menu.AddComponent<Canvas>();
         MenuIcon = AvatarScene.CreateIcon(Scene, menu.Transform, 160);

@@ -84,8 +84,8 @@ public class BrokenContentTests
             Edit("levels.json", r =>
             {
                 var levels = r["levels"]!.AsArray();
-                levels.RemoveAt(2);
-                levels.RemoveAt(1);
+                while (levels.Count > 1)
+                    levels.RemoveAt(1);
                 levels[0]!["warriorSO"] = Raw("[]");
             }),
             new[]
@@ -138,7 +138,7 @@ public class BrokenContentTests
             {
                 "levels.json: $.levels[0].warriorSO[0].humanAppearance: missing; using no weapon and white colours",
                 "levels.json: $.levels[0].warriorSO[0].health: missing; using 5",
-                "levels.json: $.levels[0].warriorSO[1].humanProjectile: missing while projectile is set; using \"proj_sting\"",
+                "levels.json: $.levels[0].warriorSO[1].humanProjectile: missing while projectile is set; using \"projectile_spore\"",
                 "levels.json: $.levels[0].warriorSO[2].icon: missing; using none",
                 "levels.json: $.levels[1].startDNA: missing; using 0",
                 "levels.json: $.levels[1].enemyScript[0].ActionTime: missing; using 5",
@@ -300,8 +300,9 @@ public class BrokenContentTests
         });
         var content = new ContentLoader(Log.Silent).Load(text, Shipped("cards.json"), Shipped("quests.json"), Shipped("resources.json"));
 
-        Assert.Equal(new[] { "Jungle", "Tundra" }, content.Levels.Select(l => l.LevelName));
-        Assert.Equal(5, content.Levels[1].EnemyScript.Count);
+        var shipped = new ContentLoader(Log.Silent).LoadDirectory(ShippedDir).Levels;
+        Assert.Equal(shipped.Skip(1).Select(l => l.LevelName), content.Levels.Select(l => l.LevelName));
+        Assert.Equal(shipped[2].EnemyScript.Count - 1, content.Levels[1].EnemyScript.Count);
         Assert.All(content.Levels.SelectMany(l => l.EnemyScript), s => Assert.InRange(s.WarriorID, 0, 2));
     }
 

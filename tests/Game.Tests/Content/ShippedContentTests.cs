@@ -40,18 +40,18 @@ public class ShippedContentTests
     {
         var (content, _) = LoadShipped();
         using var scene = new HelixFront.Engine.Core.Scene();
-        var templates = content.ProjectileKeys.Where(k => k != "proj_arrow")
+        var templates = content.ProjectileKeys.Where(k => k != "projectile_stone")
             .ToDictionary(k => k, k => scene.CreateTemplate(k));
         var sink = new MemoryLogSink();
 
         content.ResolveProjectiles(k => templates.GetValueOrDefault(k), new Log(sink));
 
-        var wasp = content.Levels[0].WarriorSO[1];
-        Assert.Equal(2.0f, wasp.Range);
-        Assert.Same(templates["proj_sting"], wasp.Projectile);
-        Assert.Same(wasp.Projectile, wasp.HumanProjectile); // the missing human template borrows the animal one
+        var spitter = content.Levels[0].WarriorSO[1];
+        Assert.Equal(2.0f, spitter.Range);
+        Assert.Same(templates["projectile_spore"], spitter.Projectile);
+        Assert.Same(spitter.Projectile, spitter.HumanProjectile); // the missing human template borrows the animal one
         Assert.Equal(0.5f, content.Levels[0].WarriorSO[0].Range);
-        Assert.Equal(new[] { "levels.json: projectile template \"proj_arrow\" is not built by the scene; kinds naming it fire nothing" },
+        Assert.Equal(new[] { "levels.json: projectile template \"projectile_stone\" is not built by the scene; kinds naming it fire nothing" },
             sink.Errors);
     }
 }

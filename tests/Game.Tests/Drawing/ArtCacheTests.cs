@@ -73,4 +73,81 @@ public sealed class ArtCacheTests
         Assert.True(packer.TryAllocate(1, 1, out var x, out var y));
         Assert.Equal((0, 0), (x, y));
     }
+
+    private static ArtKey Key(string name, int size = 100) => new(name, size, size, 0, 0, false);
+
+    [Fact]
+    public void Pages_open_as_needed_and_a_found_raster_stays_where_it_was_placed()
+    {
+        var pages = new ArtPages(256, 256, maxPages: 3, reservedWidth: 8, reservedHeight: 8);
+        Assert.True(pages.TryPlace(Key("a", 200), 200, 200, out var a));
+        Assert.True(pages.TryPlace(Key("b", 200), 200, 200, out var b));
+        Assert.Equal((0, 1, 2), (a.Page, b.Page, pages.PageCount));
+        // The reserved block keeps the top-left of page 0.
+        Assert.True(a.Y >= 8 || a.X >= 8, a.ToString());
+        Assert.True(pages.TryFind(Key("a", 200), out var again));
+        Assert.Equal(a, again);
+        Assert.False(pages.TryFind(Key("a", 100), out _));
+        Assert.False(pages.Fits(257, 10));
+        Assert.False(pages.Fits(10, 250));
+        Assert.True(pages.Fits(256, 248));
+    }
+
+    [Fact]
+    public void A_full_cache_recycles_the_page_drawn_from_longest_ago_and_keeps_the_rest()
+    {
+        var pages = new ArtPages(256, 256, maxPages: 3);
+        // One 200-pixel raster fills a page; frame by frame: a, b, c on pages 0, 1, 2.
+        foreach (var name in (string[])["a", "b", "c"])
+        {
+            pages.NextFrame();
+            Assert.True(pages.TryPlace(Key(name, 200), 200, 200, out _));
+        }
+        pages.NextFrame();
+        // a is drawn again, so b is now the one nobody drew from the longest.
+        Assert.True(pages.TryFind(Key("a", 200), out _));
+        Assert.False(pages.TryPlace(Key("d", 200), 200, 200, out _));
+        Assert.Equal(1, pages.Recycle(out var dropped));
+        Assert.Equal(1, dropped);
+        Assert.True(pages.TryPlace(Key("d", 200), 200, 200, out var d));
+        Assert.Equal(1, d.Page);
+        Assert.False(pages.TryFind(Key("b", 200), out _));
+        Assert.True(pages.TryFind(Key("a", 200), out _));
+        Assert.True(pages.TryFind(Key("c", 200), out _));
+        Assert.Equal(3, pages.Count);
+    }
+
+    [Fact]
+    public void A_steady_working_set_is_placed_once_and_then_only_found()
+    {
+        var pages = new ArtPages(512, 512, maxPages: 2);
+        var places = 0;
+        for (var frame = 0; frame < 100; frame++)
+        {
+            pages.NextFrame();
+            for (var i = 0; i < 30; i++)
+            {
+                var key = Key("art" + i, 40 + i % 5 * 10);
+                if (pages.TryFind(key, out _))
+                    continue;
+                if (!pages.TryPlace(key, key.Width + 2, key.Height + 2, out _))
+                {
+                    pages.Recycle(out _);
+                    Assert.True(pages.TryPlace(key, key.Width + 2, key.Height + 2, out _));
+                }
+                places++;
+            }
+        }
+        Assert.Equal(30, places);
+    }
+
+    [Fact]
+    public void Recycling_page_zero_keeps_its_reserved_block()
+    {
+        var pages = new ArtPages(64, 64, maxPages: 1, reservedWidth: 8, reservedHeight: 8);
+        Assert.True(pages.TryPlace(Key("a", 54), 54, 54, out _));
+        Assert.Equal(0, pages.Recycle(out _));
+        Assert.True(pages.TryPlace(Key("b", 54), 54, 54, out var b));
+        Assert.True(b.Y >= 8, "placed over the reserved block: " + b);
+    }
 }

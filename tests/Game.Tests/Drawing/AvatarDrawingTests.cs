@@ -39,6 +39,10 @@ public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
         // The frog (first cell of the second row) is locked: the 96-pixel lock's gold body at (70, 200)/256 over it.
         { "lock on the frog", GridLeft + Cell / 2 - 48 + 26, GridTop + Pitch + Cell / 2 - 48 + 75, "#E0A82E" },
         { "window body beside the last row", 800, 1500, "#FFFFFF" },
+        // The pop-up is sliced: its blue band keeps its drawn height (twice the art's) instead of stretching
+        // with the window down past the preview's top.
+        { "title band left of the title", 200, 280, "#3A8FE0" },
+        { "window body below the title band", 200, 540, "#FFFFFF" },
     };
 
     [SkippableFact]
@@ -48,6 +52,14 @@ public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "; output:\n" + run.Output);
         Assert.DoesNotContain("error", run.Output, StringComparison.OrdinalIgnoreCase);
         Assert.Equal((1080, 1920), (_shot.Image.Width, _shot.Image.Height));
+    }
+
+    [SkippableFact]
+    public void Drawing_the_window_fits_the_art_cache_without_recycling_it()
+    {
+        var run = _shot.Run;
+        Assert.DoesNotContain("recycled", run.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("starting it over", run.Output, StringComparison.Ordinal);
     }
 
     [SkippableTheory]

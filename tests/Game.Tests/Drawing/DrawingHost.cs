@@ -22,8 +22,9 @@ public static class DrawingHost
     /// <summary>
     /// Runs a bash script under a virtual screen. The script starts the game with <c>$GAME</c> (its output
     /// goes to <c>$GAME_LOG</c>) and drives it with xdotool; what the game printed comes back.
+    /// <paramref name="screen"/> is the virtual screen's size and depth.
     /// </summary>
-    public static string Scripted(string script)
+    public static string Scripted(string script, string screen = "1280x1024x24")
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "HelixFront.dll");
         var dir = Directory.CreateTempSubdirectory("helix-input-");
@@ -36,7 +37,7 @@ public static class DrawingHost
             RedirectStandardError = true,
             WorkingDirectory = dir.FullName,
         };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", "bash", file])
+        foreach (var a in (string[])["-a", "-s", "-screen 0 " + screen, "bash", file])
             start.ArgumentList.Add(a);
         start.Environment["GAME"] = "dotnet " + exe + " --data-dir " + dir.FullName;
         start.Environment["GAME_LOG"] = log;

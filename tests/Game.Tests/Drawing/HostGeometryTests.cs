@@ -37,6 +37,39 @@ public sealed class HostGeometryTests
         Assert.Equal(wy, back.Y, 0.01f);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(120, 200)]
+    [InlineData(16384, 16384)]
+    [InlineData(32767, 1)]
+    [InlineData(1, 32767)]
+    [InlineData(7680, 200)]
+    [InlineData(200, 7680)]
+    public void At_extreme_window_sizes_the_target_stays_inside_the_window_at_its_aspect_and_its_corners_map_home(int w, int h)
+    {
+        var box = Letterbox.Fit(w, h, 1080, 1920);
+        Assert.True(box.Scale > 0);
+        Assert.InRange(box.X, 0, w);
+        Assert.InRange(box.Y, 0, h);
+        Assert.InRange(box.X + box.Width, 0, w + 0.01f);
+        Assert.InRange(box.Y + box.Height, 0, h + 0.01f);
+        // One side fills the window exactly; the bars share the other equally.
+        Assert.True(MathF.Abs(box.Width - w) < 0.01f || MathF.Abs(box.Height - h) < 0.01f);
+        Assert.Equal(1080 / 1920f, box.Width / box.Height, 0.001f);
+        // A tenth of a window pixel, in target pixels: the pointer never comes finer than a whole one.
+        var tolerance = 0.1f / box.Scale;
+        foreach (var corner in new[] { Vector2.Zero, new Vector2(1080, 0), new Vector2(0, 1920), new Vector2(1080, 1920), new Vector2(540, 960) })
+        {
+            var back = box.WindowToTarget(box.TargetToWindow(corner));
+            Assert.Equal(corner.X, back.X, tolerance);
+            Assert.Equal(corner.Y, back.Y, tolerance);
+        }
+        // The window's own middle is the target's middle.
+        var middle = box.WindowToTarget(new Vector2(w / 2f, h / 2f));
+        Assert.Equal(540, middle.X, tolerance);
+        Assert.Equal(960, middle.Y, tolerance);
+    }
+
     [Fact]
     public void A_minimised_window_maps_nothing_and_does_not_divide_by_zero()
     {

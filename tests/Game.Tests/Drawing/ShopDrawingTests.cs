@@ -85,6 +85,18 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
         Assert.Equal(0, elsewhere);
     }
 
+    [SkippableFact]
+    public void A_card_panel_keeps_its_thin_outline_on_the_long_sides()
+    {
+        // The white panel's ink outline is 6 of its 192 canvas units; stretched over the 1000-pixel card it would be
+        // some 30 pixels wide at the sides. Sliced, the corners and sides keep their drawn size.
+        var y = (int)(FirstCardTop + ShopScene.CardHeight / 2);
+        var ink = Count(0, y, (int)ShopScene.SidePadding + 24, 1, (35, 40, 59), 30);
+        Assert.InRange(ink, 3, 12);
+        var right = Count(1080 - (int)ShopScene.SidePadding - 24, y, (int)ShopScene.SidePadding + 24, 1, (35, 40, 59), 30);
+        Assert.InRange(right, 3, 12);
+    }
+
     private int Count(int left, int top, int width, int height, (int R, int G, int B) colour, int tolerance)
     {
         var image = _shot.Image;

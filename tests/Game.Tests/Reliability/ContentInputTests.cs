@@ -32,13 +32,13 @@ public sealed class ContentInputTests : IDisposable
     public void Bytes_that_are_not_utf8_give_one_line_with_their_path_and_read_as_replacement_characters()
     {
         var text = Shipped(ContentLoader.LevelsFile);
-        var at = text.IndexOf("\"Beetle\"", StringComparison.Ordinal) + 1;
+        var at = text.IndexOf("\"Amoeba\"", StringComparison.Ordinal) + 1;
         Write(ContentLoader.LevelsFile, [.. Encoding.UTF8.GetBytes(text[..at]), 0xFF, 0xC3, .. Encoding.UTF8.GetBytes(text[at..])]);
 
         var content = Load();
 
         var line = Assert.Single(_sink.Errors);
-        Assert.Matches(@"^levels\.json: \$\.levels\[0\]\.warriorSO\[0\]\.name: bytes that are not UTF-8 at line 14, position 20; read as \uFFFD$", line);
+        Assert.Matches(@"^levels\.json: \$\.levels\[0\]\.warriorSO\[0\]\.name: bytes that are not UTF-8 at line 13, position 19; read as \uFFFD$", line);
         Assert.True(content.IsUsable);
         Assert.StartsWith("\uFFFD", content.Levels[0].warriorSO[0]._name);
     }
@@ -63,7 +63,10 @@ public sealed class ContentInputTests : IDisposable
     [Fact]
     public void A_field_given_twice_is_reported_and_the_last_one_counts()
     {
-        Write(ContentLoader.LevelsFile, Encoding.UTF8.GetBytes(Shipped(ContentLoader.LevelsFile).Replace("\"price\": 3,", "\"price\": 3, \"price\": 9,")));
+        const string price = "\"price\": 3,";
+        var levels = Shipped(ContentLoader.LevelsFile);
+        var at = levels.IndexOf(price, StringComparison.Ordinal);
+        Write(ContentLoader.LevelsFile, Encoding.UTF8.GetBytes(levels[..at] + price + " \"price\": 9," + levels[(at + price.Length)..]));
         var avatar = Shipped(AvatarPartsContent.FileName);
         var firstId = avatar.IndexOf("\"Id\"", StringComparison.Ordinal);
         Write(AvatarPartsContent.FileName, Encoding.UTF8.GetBytes(avatar.Insert(firstId, "\"Image\": \"portrait_cat\", ")));

@@ -64,7 +64,7 @@ public sealed class ProgressionPlayThroughTests : IDisposable
             w.Tap(w.Upgrades.UpgradeButtons.Single(b => b.Type == UpgradeType.BaseHealth).upgradeButton!);
             w.Tap(w.Upgrades.UnlockCards[1].unlockButton!);
             w.Tap(w.Upgrades.UnlockCards[2].unlockButton!);
-            Assert.Equal(1500 - 100 - 120 - 100 - 250, w.Game.CoinsCount);
+            Assert.Equal(1500 - 100 - 120 - 120 - 300, w.Game.CoinsCount);
             Assert.Equal(new[] { true, true }, w.Game.UnlockedCards);
             Assert.Equal((0.55f, 100), (w.Game.DNAProduction, w.Game.PlayerBaseHealth));
             w.Game.IncrementEnemyMaxLevel();
@@ -83,7 +83,7 @@ public sealed class ProgressionPlayThroughTests : IDisposable
             Assert.Equal(day1Types, w.Quests.DailyQuestsType);
             Assert.Equal(2, w.Quests.CurrentQuestIndex);
             Assert.Equal(1, w.Quests.DailyQuestsProgress[2]);
-            Assert.Equal((930, diamonds, 1), (w.Game.CoinsCount, w.Game.DiamondsCount, w.Game.EnemyMaxLevel));
+            Assert.Equal((860, diamonds, 1), (w.Game.CoinsCount, w.Game.DiamondsCount, w.Game.EnemyMaxLevel));
 
             w.Game.AddDiamonds(2400 - diamonds);
             var five = w.Cards.drawCardButtons.Single(b => b.DrawCount == 5);

@@ -83,7 +83,7 @@ public class UpgradeScreenTests
     [InlineData(0, 1000, true, true, "1.0k")]
     [InlineData(1, 3999, true, false, "4.0k")]
     [InlineData(1, 4000, true, true, "4.0k")]
-    [InlineData(2, 1000000, false, false, "")]
+    [InlineData(7, 1000000, false, false, "")]
     public void The_evolve_button_asks_1000_times_4_per_era_and_shows_the_max_face_in_the_last_era(int era, int coins,
         bool defaultFace, bool interactable, string price)
     {
@@ -97,9 +97,9 @@ public class UpgradeScreenTests
     [Fact]
     public void In_the_last_era_a_direct_evolve_call_does_nothing()
     {
-        using var w = new ProgressionWorld(seed: Profile(coins: 1000000, era: 2));
+        using var w = new ProgressionWorld(seed: Profile(coins: 1000000, era: 7));
         w.Upgrades.OnEvolveButtonClick();
-        Assert.Equal((2, 1000000), (w.Game.EvolutionLevel, w.Game.CoinsCount));
+        Assert.Equal((7, 1000000), (w.Game.EvolutionLevel, w.Game.CoinsCount));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class UpgradeScreenTests
     [Fact]
     public void The_era_shows_its_three_kinds_the_first_always_available_and_the_others_for_coins()
     {
-        using var w = new ProgressionWorld(seed: Profile(coins: 250));
+        using var w = new ProgressionWorld(seed: Profile(coins: 300));
         var cards = w.Upgrades.UnlockCards;
         var kinds = ProgressionWorld.Shipped.Levels[0].WarriorSO;
         Assert.Equal(kinds, cards.Select(c => c.Kind));
@@ -123,18 +123,18 @@ public class UpgradeScreenTests
         Assert.Equal(new[] { false, true, true }, cards.Select(c => c.buttonLockedTransform!.ActiveSelf));
         Assert.Equal(new[] { false, true, true }, cards.Select(c => c.unlockButton!.Interactable));
         var wasp = cards[1];
-        Assert.Equal((kinds[1].Name, "6", "2", "5", "100"),
+        Assert.Equal((kinds[1].Name, "7", "2", "5", "120"),
             (wasp.nameTxt!.Value, wasp.hpText!.Value, wasp.dmgText!.Value, wasp.dnaCostText!.Value, wasp.unlockCostText!.Value));
         Assert.Equal((kinds[1].Icon, ResourcesManager.Instance!.GetTypeSprite(kinds[1].AtkType), ResourcesManager.Instance.GetEffectSprite(kinds[1].EffectType)),
             (wasp.icon!.Sprite, wasp.typeIcon!.Sprite, wasp.effectIcon!.Sprite));
     }
 
     [Fact]
-    public void A_kind_costing_250_unlocks_with_exactly_250_coins_and_then_shows_the_unlocked_face()
+    public void A_kind_costing_300_unlocks_with_exactly_300_coins_and_then_shows_the_unlocked_face()
     {
-        using var w = new ProgressionWorld(seed: Profile(coins: 250));
+        using var w = new ProgressionWorld(seed: Profile(coins: 300));
         var boar = w.Upgrades.UnlockCards[2];
-        Assert.Equal(250, boar.Cost);
+        Assert.Equal(300, boar.Cost);
 
         w.Tap(boar.unlockButton!);
 

@@ -12,6 +12,7 @@ public sealed class ShopScreenWorld : IDisposable
     public ShopScreenWorld(IReadOnlyList<ShopOffer>? offers = null, IPackageRelayAdapter? adapter = null)
     {
         World = new ShopWorld(adapter, withManager: false);
+        World.Scene.Drawing.ArtSlices = ArtSlices.Table;
         var canvas = World.Scene.CreateObject<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
         Objects = ShopScene.Build(World.Scene, (RectTransform)canvas.Transform, offers ?? DefaultOffers());

@@ -10,14 +10,20 @@ internal static class UiScene
 {
     public const double Frame = 1 / 100.0;
 
-    public static Scene Create(MemoryLogSink sink) => new(new SceneServices
+    /// <summary>A scene with the art table the executable gives its scene, so frames draw sliced art as the game does.</summary>
+    public static Scene Create(MemoryLogSink sink)
     {
-        Log = new Log(sink),
-        Store = new MemoryKeyValueStore(),
-        Random = new SeededRandom(7),
-        Dates = new ManualDateProvider(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-    })
-    { RethrowExceptions = true };
+        var scene = new Scene(new SceneServices
+        {
+            Log = new Log(sink),
+            Store = new MemoryKeyValueStore(),
+            Random = new SeededRandom(7),
+            Dates = new ManualDateProvider(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
+        })
+        { RethrowExceptions = true };
+        scene.Drawing.ArtSlices = ArtSlices.Table;
+        return scene;
+    }
 
     /// <summary>Runs frames of <see cref="Frame"/> seconds until <paramref name="seconds"/> have passed.</summary>
     public static void Run(this Scene scene, double seconds)
