@@ -17,7 +17,7 @@ public static class CardsScreenBuilder
         UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<CardsManager>();
         manager.cardsSO.AddRange(cards);
-        UiBuild.Label(scene, "Title", screen, 375, 40, 330, 100, "Cards", 64, Color.White);
+        UiBuild.Label(scene, "Title", screen, 395, 45, 290, 90, "Cards", 64, Color.White);
         manager.totalText = UiBuild.Label(scene, "Total", screen, 40, 140, 1000, 60, "", 44, new Color(0.65f, 0.93f, 0.84f));
 
         var grid = UiBuild.Rect(scene, "Card Grid", screen, 20, 220, 1040, 1150);

@@ -17,7 +17,7 @@ public static class QuestPanelBuilder
         UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<QuestManager>();
         manager.possibleQuests.AddRange(quests);
-        UiBuild.Label(scene, "Title", screen, 375, 40, 330, 100, "Daily Quests", 64, Color.White);
+        UiBuild.Label(scene, "Title", screen, 395, 45, 290, 90, "Daily Quests", 64, Color.White);
 
         // Drawn behind the panel, so it shows only once the day's last quest is claimed and the panel is hidden.
         UiBuild.Label(scene, "Day Done", screen, 60, 400, 960, 120, "All quests done. New quests tomorrow!", 48, Color.White);

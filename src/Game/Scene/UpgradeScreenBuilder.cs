@@ -16,7 +16,7 @@ public static class UpgradeScreenBuilder
         var screen = UiBuild.Stretch(scene, "Upgrade Screen", parent);
         UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
         var manager = screen.GameObject.AddComponent<UpgradeManager>();
-        UiBuild.Label(scene, "Title", screen, 375, 40, 330, 100, "Upgrades", 64, Color.White);
+        UiBuild.Label(scene, "Title", screen, 395, 45, 290, 90, "Upgrades", 64, Color.White);
 
         UpgradeRow(scene, screen, "DNA Upgrade", 170, "icon_upgrade_dna", "DNA production", UpgradeManager.UpgradeType.DNASpeed, 100, 1.5f);
         UpgradeRow(scene, screen, "Health Upgrade", 410, "icon_upgrade_health", "Base health", UpgradeManager.UpgradeType.BaseHealth, 120, 1.55f);
