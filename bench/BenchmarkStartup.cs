@@ -23,6 +23,8 @@ public sealed class BenchmarkStartup : IQuickBenchmark
 
     public string RunQuick()
     {
+        if (!BenchmarkDraw.HasDisplay)
+            return "startup: skipped, no display (run it under xvfb-run)";
         var game = GamePath();
         // The first launch warms the disk cache, as any second start of a game does; it is not counted.
         Launch(game);
