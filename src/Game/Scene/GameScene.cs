@@ -22,6 +22,8 @@ public sealed record GameScene(
     public Avatar.AvatarIcon AvatarIcon { get; init; } = null!;
     public SettingWindow Settings { get; init; } = null!;
     public Button SettingsButton { get; init; } = null!;
+    public UISwitch MusicSwitch { get; init; } = null!;
+    public UISwitch SoundSwitch { get; init; } = null!;
     public BattleSpeedControl Speed { get; init; } = null!;
     public Button PauseButton { get; init; } = null!;
     public Button SpeedButton { get; init; } = null!;

@@ -98,6 +98,8 @@ public static class SceneBuilder
             AvatarIcon = icon,
             Settings = settings.Window,
             SettingsButton = gearButton,
+            MusicSwitch = settings.Music,
+            SoundSwitch = settings.Effects,
             Speed = hud.Speed,
             PauseButton = hud.Pause,
             SpeedButton = hud.Fast,

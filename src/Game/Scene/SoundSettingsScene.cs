@@ -44,7 +44,7 @@ public static class SoundSettingsScene
         var track = Rect(scene, "Switch", row, new Vector2(TrackWidth, TrackHeight), new Vector2(RowWidth / 2 - TrackWidth / 2, 0));
         var trackImage = track.GameObject.AddComponent<Image>(i =>
         {
-            i.Sprite = "progress_back";
+            i.Sprite = "switch_track";
             i.Color = OnColor;
         });
         var travel = (TrackWidth - KnobSize) / 2 - 5;
@@ -62,8 +62,11 @@ public static class SoundSettingsScene
             s._handle = knob.GameObject;
             s._positionOn = on;
             s._positionOff = off;
-            s._initialState = true;
+            // The switch slides to its initial state when created, and an instant set does not stop that slide:
+            // starting from the saved setting keeps a setting that is off from ending with its knob on.
+            s._initialState = music ? DataManager.EnableMusic.Value : DataManager.EnableSFX.Value;
         });
+        trackImage.Color = toggle._initialState ? OnColor : OffColor;
         toggle.OnValueChanged.AddListener(v => trackImage.Color = v ? OnColor : OffColor);
         track.GameObject.AddComponent<SoundSettingSwitch>(s => s.Music = music);
         track.GameObject.AddComponent<Button>().OnClick.AddListener(toggle.OnSwitchClicked);

@@ -19,19 +19,24 @@ public sealed class DesktopComfortTests : IDisposable
 
     public DesktopComfortTests()
     {
-        var log = new Log(_sink);
+        (_scene, _game) = BuildGame(new MemoryKeyValueStore(), _sink);
+        Step(60);
+    }
+
+    private static (Scene, GameScene) BuildGame(IKeyValueStore store, MemoryLogSink sink)
+    {
+        var log = new Log(sink);
         PackageServices.Reset();
         PackageNoRelayAdapter.RegisterAtStartup(log);
-        _scene = new Scene(new SceneServices
+        var scene = new Scene(new SceneServices
         {
             Log = log,
-            Store = new MemoryKeyValueStore(),
+            Store = store,
             Random = new SeededRandom(5),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
         }) { RethrowExceptions = true };
-        PackageServices.Bind(_scene);
-        _game = SceneBuilder.Build(_scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
-        Step(60);
+        PackageServices.Bind(scene);
+        return (scene, SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory)));
     }
 
     public void Dispose() => _scene.Dispose();
@@ -83,6 +88,32 @@ public sealed class DesktopComfortTests : IDisposable
         Step(30);
         Assert.False(_game.Settings.IsShown);
         Assert.Empty(_sink.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void The_settings_show_the_saved_switches_with_each_knob_on_its_own_side(bool music, bool sound)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(DataManager.EnableMusicKey, music ? 1 : 0);
+        store.SetInt(DataManager.EnableSFXKey, sound ? 1 : 0);
+        var (scene, game) = BuildGame(store, new MemoryLogSink());
+        using (scene)
+        {
+            for (var i = 0; i < 30; i++)
+                scene.Step(1 / 60.0);
+            game.Settings.Show(true);
+            for (var i = 0; i < 30; i++)
+                scene.Step(1 / 60.0);
+            foreach (var (toggle, on) in new[] { (game.MusicSwitch, music), (game.SoundSwitch, sound) })
+            {
+                Assert.Equal(on, toggle.GetState());
+                var marker = on ? toggle._positionOn! : toggle._positionOff!;
+                Assert.Equal(marker.LocalPosition, toggle._handle!.Transform.LocalPosition);
+            }
+        }
     }
 
     [Fact]
