@@ -9,7 +9,7 @@ namespace HelixFront.Game.Tests.Drawing;
 /// top-left origin).
 /// </summary>
 public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClassFixture<UpgradesShot>, IClassFixture<CardsShot>,
-    IClassFixture<QuestsShot>, IClassFixture<BattleShot>, IClassFixture<HumanBattleShot>
+    IClassFixture<QuestsShot>, IClassFixture<BattleShot>, IClassFixture<HumanBattleShot>, IClassFixture<ShopMenuShot>
 {
     private static readonly (int R, int G, int B) Navy = (45, 79, 140);
     private static readonly (int R, int G, int B) PrimaryGreen = (181, 227, 90);
@@ -23,9 +23,12 @@ public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClas
     private readonly QuestsShot _quests;
     private readonly BattleShot _animal;
     private readonly HumanBattleShot _human;
+    private readonly ShopMenuShot _shop;
 
-    public GameScreensDrawingTests(MainMenuShot menu, UpgradesShot upgrades, CardsShot cards, QuestsShot quests, BattleShot animal, HumanBattleShot human)
+    public GameScreensDrawingTests(MainMenuShot menu, UpgradesShot upgrades, CardsShot cards, QuestsShot quests, BattleShot animal, HumanBattleShot human,
+        ShopMenuShot shop)
     {
+        _shop = shop;
         _menu = menu;
         _upgrades = upgrades;
         _cards = cards;
@@ -111,6 +114,19 @@ public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClas
         // Ink letters of the title, description and reward on the panel.
         Assert.True(Count(image, 100, 320, 1000, 700, p => p.R < 80 && p.G < 80 && p.B < 100) > 3000, "no text on the quest panel");
         Assert.True(Count(image, 395, 45, 685, 135, White) > 800, "no title");
+    }
+
+    [SkippableFact]
+    public void The_shop_tab_shows_the_shop_with_its_own_counters_and_the_game_counters_make_way()
+    {
+        var image = _shop.Image;
+        NoMissingArt(image);
+        var coinGold = (255, 212, 92);
+        Assert.True(Count(image, 40, 35, 130, 125, p => Near(p, coinGold)) < 100, "the game's coin counter is drawn over the shop's top bar");
+        // The shop's two counters have green "+" buttons; its deals header is orange.
+        Assert.True(Count(image, 410, 35, 500, 125, p => Near(p, PrimaryGreen, 20)) > 2000, "no soft currency counter");
+        Assert.True(Count(image, 950, 35, 1040, 125, p => Near(p, PrimaryGreen, 20)) > 2000, "no hard currency counter");
+        Assert.True(Count(image, 30, 190, 1050, 300, p => Near(p, (240, 138, 60), 16)) > 50000, "no deals header");
     }
 
     public static TheoryData<string> Looks => new() { "animal", "human" };
