@@ -90,13 +90,8 @@ internal sealed class ContentFile
 
     public int Int(JsonElement obj, string path, string field, int fallback, int min, int max, bool required = true)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + Text(fallback));
+        if (!TryField(obj, path, field, required, fallback, Text, out var value, out var fieldPath))
             return fallback;
-        }
         if (value.ValueKind != JsonValueKind.Number)
         {
             Error(fieldPath, "expected a whole number, found " + Describe(value) + "; using " + Text(fallback));
@@ -119,13 +114,8 @@ internal sealed class ContentFile
 
     public float Float(JsonElement obj, string path, string field, float fallback, float min, float max, bool required = true)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + Text(fallback));
+        if (!TryField(obj, path, field, required, fallback, Text, out var value, out var fieldPath))
             return fallback;
-        }
         if (value.ValueKind != JsonValueKind.Number)
         {
             Error(fieldPath, "expected a number, found " + Describe(value) + "; using " + Text(fallback));
@@ -139,13 +129,8 @@ internal sealed class ContentFile
 
     public bool Bool(JsonElement obj, string path, string field, bool fallback, bool required = false)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + Text(fallback));
+        if (!TryField(obj, path, field, required, fallback, Text, out var value, out var fieldPath))
             return fallback;
-        }
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
             return value.GetBoolean();
         Error(fieldPath, "expected true or false, found " + Describe(value) + "; using " + Text(fallback));
@@ -155,13 +140,8 @@ internal sealed class ContentFile
     /// <summary>A display text. A required text that is missing or empty is reported and replaced by <paramref name="fallback"/>.</summary>
     public string? String(JsonElement obj, string path, string field, string? fallback, bool required = true)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + Quote(fallback));
+        if (!TryField(obj, path, field, required, fallback, Quote, out var value, out var fieldPath))
             return fallback;
-        }
         if (value.ValueKind != JsonValueKind.String)
         {
             Error(fieldPath, "expected a text, found " + Describe(value) + "; using " + Quote(fallback));
@@ -182,13 +162,8 @@ internal sealed class ContentFile
     /// </summary>
     public string? Name(JsonElement obj, string path, string field, bool required = true)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using none");
+        if (!TryField(obj, path, field, required, (string?)null, Quote, out var value, out var fieldPath))
             return null;
-        }
         if (value.ValueKind != JsonValueKind.String)
         {
             Error(fieldPath, "expected a name, found " + Describe(value) + "; using none");
@@ -203,13 +178,8 @@ internal sealed class ContentFile
 
     public Color Colour(JsonElement obj, string path, string field, Color fallback, bool required = true)
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + Text(fallback));
+        if (!TryField(obj, path, field, required, fallback, Text, out var value, out var fieldPath))
             return fallback;
-        }
         if (TryColour(value, out var colour))
             return colour;
         Error(fieldPath, Describe(value) + " is not a colour (\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1); using " + Text(fallback));
@@ -220,13 +190,8 @@ internal sealed class ContentFile
     public TEnum Enum<TEnum>(JsonElement obj, string path, string field, TEnum fallback, bool required = true)
         where TEnum : struct, Enum
     {
-        var fieldPath = Child(path, field);
-        if (!TryGet(obj, field, out var value))
-        {
-            if (required)
-                Error(fieldPath, "missing; using " + fallback);
+        if (!TryField(obj, path, field, required, fallback, static f => f.ToString(), out var value, out var fieldPath))
             return fallback;
-        }
         if (TryEnum<TEnum>(value, out var member))
             return member;
         Error(fieldPath, Describe(value) + " is not one of " + string.Join(", ", System.Enum.GetNames<TEnum>()) + "; using " + fallback);
@@ -282,6 +247,19 @@ internal sealed class ContentFile
         ((int)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture);
 
     private static string Quote(string? text) => text is null ? "none" : "\"" + text + "\"";
+
+    /// <summary>Finds a field; a required one that is missing (or null) is reported with the value used instead.</summary>
+    private bool TryField<T>(
+        JsonElement obj, string path, string field, bool required, T fallback, Func<T, string> show,
+        out JsonElement value, out string fieldPath)
+    {
+        fieldPath = Child(path, field);
+        if (TryGet(obj, field, out value))
+            return true;
+        if (required)
+            Error(fieldPath, "missing; using " + show(fallback));
+        return false;
+    }
 
     private static bool TryGet(JsonElement obj, string field, out JsonElement value)
     {
