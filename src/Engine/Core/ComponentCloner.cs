@@ -93,8 +93,10 @@ internal static class ComponentCloner
         map[source.Transform] = transform;
         if (parent is not null)
             scene.LinkDetached(clone, parent);
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
                 continue;
             var copy = (Component)Construct(component.GetType());
@@ -103,9 +105,10 @@ internal static class ComponentCloner
             map[component] = copy;
             scratch.Components.Add((component, copy));
         }
-        foreach (var child in source.Transform.Children)
-            if (!child.GameObject.IsDestroyed)
-                CloneTree(scene, child.GameObject, clone, scratch);
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].GameObject.IsDestroyed)
+                CloneTree(scene, children[i].GameObject, clone, scratch);
         return clone;
     }
 
