@@ -60,8 +60,17 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         var entries = BuildProxies();
+        var update = MarkChanges();
+        LastChangedProxies = update ? _movedCount : -1;
+        if (update && _movedCount == 0 && !_remapNeeded)
+            return;
         PrepareGrid(entries);
         FillGrid();
+        if (update)
+        {
+            UpdateChangedPairs();
+            return;
+        }
         BeginMerge();
         var vector = UseVectorScan;
         for (var i = 0; i < _proxyCount; i++)
@@ -86,6 +95,7 @@ public sealed partial class PhysicsWorld
             MergePartners(i);
         }
         EndMerge();
+        RememberProxies();
     }
 
     private bool BoundsOverlap(int i, int j)

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         {
             _nextKeys = new ulong[_pairKeys.Length];
             _nextSlots = new int[_pairKeys.Length];
+            _nextIdx = new ulong[_pairKeys.Length];
         }
     }
 
@@ -62,11 +63,9 @@ public sealed partial class PhysicsWorld
             while (read < listed && keys[read] < key)
                 EndPair(_pairSlots[read++]);
             if (write == _nextKeys.Length)
-            {
-                Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
-                Array.Resize(ref _nextSlots, _nextKeys.Length);
-            }
+                GrowNext();
             _nextKeys[write] = key;
+            _nextIdx[write] = ((ulong)(uint)hi << 32) | (uint)lo;
             if (read < listed && keys[read] == key)
                 _nextSlots[write] = _pairSlots[read++];
             else
@@ -151,6 +150,7 @@ public sealed partial class PhysicsWorld
             EndPair(_pairSlots[_mergeRead++]);
         (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
         (_pairSlots, _nextSlots) = (_nextSlots, _pairSlots);
+        (_pairIdx, _nextIdx) = (_nextIdx, _pairIdx);
         _pairCount = _mergeWrite;
         _removalsPending = false;
     }
@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld
             {
                 _pairKeys[write] = _pairKeys[read];
                 _pairSlots[write] = slot;
+                _pairIdx[write] = _pairIdx[read];
                 write++;
             }
             else
