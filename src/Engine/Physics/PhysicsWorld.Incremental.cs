@@ -166,26 +166,30 @@ public sealed partial class PhysicsWorld
         ref var b = ref _bounds[m];
         var x = _proxies[m].Shape.X;
         var y = _proxies[m].Shape.Y;
+        var layers = MeetingLayers(m);
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
                 var needed = (cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow);
                 var cell = PackCell(cx, cy);
-                var bucket = (int)(Hash(cx, cy) & _bucketMask);
-                var end = _bucketStart[bucket + 1];
-                for (var c = _bucketStart[bucket]; c < end; c++)
+                for (var left = layers; left != 0; left &= left - 1)
                 {
-                    var j = _entryProxy[c];
-                    var flags = _entryFlags[c];
-                    if (_entryCell[c] != cell || (flags & needed) != needed || !TakesPair(j, m))
-                        continue;
-                    var dx = _entryX[c] - x;
-                    var dy = _entryY[c] - y;
-                    var r = b.Radius + _entryR[c];
-                    if (!(dx * dx + dy * dy < r * r))
-                        continue;
-                    Consider(j, m, exact: b.ExactCircle && (flags & CircleFlag) != 0);
+                    var bucket = (int)(Hash(cx, cy, System.Numerics.BitOperations.TrailingZeroCount(left)) & _bucketMask);
+                    var end = _bucketStart[bucket + 1];
+                    for (var c = _bucketStart[bucket]; c < end; c++)
+                    {
+                        var j = _entryProxy[c];
+                        var flags = _entryFlags[c];
+                        if (_entryCell[c] != cell || (flags & needed) != needed || !TakesPair(j, m))
+                            continue;
+                        var dx = _entryX[c] - x;
+                        var dy = _entryY[c] - y;
+                        var r = b.Radius + _entryR[c];
+                        if (!(dx * dx + dy * dy < r * r))
+                            continue;
+                        Consider(j, m, exact: b.ExactCircle && (flags & CircleFlag) != 0);
+                    }
                 }
             }
         }
