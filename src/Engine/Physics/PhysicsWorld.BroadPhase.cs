@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
             MergePartners(i);
         }
         EndMerge();
-        RememberProxies();
+        AfterFullSearch();
     }
 
     private bool BoundsOverlap(int i, int j)
@@ -316,8 +316,6 @@ public sealed partial class PhysicsWorld
         var selfTrigger = (p.Filter & Proxy.TriggerBit) != 0 ? trigger : Vector256<int>.Zero;
         var layerMask = Vector256.Create((int)_layerMasks[p.Filter & (LayerCount - 1)]);
         var owner = Vector256.Create(p.Owner);
-        // Colliders without a body are told apart by their objects, which only the slow lane can compare.
-        var ownedSelf = p.Owner != 0 ? Vector256<int>.AllBitsSet : Vector256<int>.Zero;
         // Without a body, only the objects can tell whether two colliders belong together: no fast lane then.
         var fastPossible = b.ExactCircle && p.Owner != 0;
         var layers = MeetingLayers(i);
@@ -342,11 +340,7 @@ public sealed partial class PhysicsWorld
                         var dy = Vector256.LoadUnsafe(ref centerY, at) - y;
                         var reach = Vector256.LoadUnsafe(ref radius, at) + r;
                         var near = Vector256.LessThan(dx * dx + dy * dy, reach * reach);
-                        // Pairs the filter refuses (neither a trigger, layers that do not meet, one body) go no further.
-                        var meets = ~Vector256.Equals((entryFlags | selfTrigger) & trigger, Vector256<int>.Zero)
-                            & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & layerMask, Vector256<int>.Zero)
-                            & ~(Vector256.Equals(Vector256.LoadUnsafe(ref owners, at), owner) & ownedSelf);
-                        var bits = (take.AsSingle() & meets.AsSingle() & near).ExtractMostSignificantBits();
+                        var bits = (take.AsSingle() & near).ExtractMostSignificantBits();
                         var remaining = end - c;
                         if (remaining < 8)
                             bits &= (1u << remaining) - 1;
@@ -356,6 +350,8 @@ public sealed partial class PhysicsWorld
                         if (fastPossible)
                         {
                             var settled = Vector256.Equals(entryFlags & circle, circle)
+                                & ~Vector256.Equals((entryFlags | selfTrigger) & trigger, Vector256<int>.Zero)
+                                & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & layerMask, Vector256<int>.Zero)
                                 & ~Vector256.Equals(Vector256.LoadUnsafe(ref owners, at), owner);
                             fast = settled.ExtractMostSignificantBits();
                         }

@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld
     private ulong[] _pairIdx = new ulong[256];
     private ulong[] _nextIdx = new ulong[256];
 
+    /// <summary>Full searches a step takes, once the update did not pay, before it compares the proxies again.</summary>
+    private const int RetryAfterSearches = 8;
+    private int _searchesBeforeRetry;
+
     private bool[] _moved = new bool[64];
     private int[] _remap = new int[64];
     private bool _remapNeeded;
@@ -47,6 +51,11 @@ public sealed partial class PhysicsWorld
     {
         _movedCount = 0;
         _remapNeeded = false;
+        if (_searchesBeforeRetry > 0)
+        {
+            _searchesBeforeRetry--;
+            return false;
+        }
         if (_pairsStale || _lastLayerVersion != _layerVersion || IncrementalLimitPercent <= 0)
             return false;
         if (_moved.Length < _proxyCount)
@@ -83,7 +92,11 @@ public sealed partial class PhysicsWorld
             if (same)
                 continue;
             if (_movedCount >= limit)
+            {
+                // Most things move: search in full for a while without keeping the proxies for comparison.
+                _searchesBeforeRetry = RetryAfterSearches;
                 return ClearMarks();
+            }
             _moved[i] = true;
             _movedList[_movedCount++] = i;
         }
@@ -101,6 +114,15 @@ public sealed partial class PhysicsWorld
             _moved[_movedList[k]] = false;
         _movedCount = 0;
         return false;
+    }
+
+    /// <summary>After a full search: keeps its proxies for the next comparison, unless no comparison is due then.</summary>
+    private void AfterFullSearch()
+    {
+        if (_searchesBeforeRetry > 0)
+            _pairsStale = true;
+        else
+            RememberProxies();
     }
 
     private void RememberProxies()
