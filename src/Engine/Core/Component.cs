@@ -87,8 +87,8 @@ public abstract class Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null)
-            Scene.Routines.Stop(routine);
+        if (routine is { } r)
+            Scene.Routines.Stop(r);
     }
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace HelixFront.Engine.Core;
@@ -9,27 +10,82 @@ namespace HelixFront.Engine.Core;
 /// transforms and components inside the template point at their copies in the clone, references outside
 /// it (and data assets) stay shared. Lists, arrays, dictionaries and plain records are copied so a clone never shares
 /// mutable state with its template (dictionaries keep their key comparer). Every other field starts from the component's constructor.
+/// Shots and units are cloned many times a second, so each type's copy is compiled once into a delegate that
+/// assigns plain values directly and sends only references through the mapping; the clone's bookkeeping is reused.
 /// </summary>
 internal static class ComponentCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> CopiedFields = new();
+    private static readonly ConcurrentDictionary<Type, Action<object, object, Dictionary<object, object>>> CopyPlans = new();
+    private static readonly ConcurrentDictionary<Type, Func<object>> Constructors = new();
+
+    private static readonly MethodInfo MapValueMethod =
+        typeof(ComponentCloner).GetMethod(nameof(MapValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    [ThreadStatic]
+    private static CloneScratch? _scratch;
 
     public static GameObject Clone(Scene scene, GameObject source)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CloneTree(scene, source, null, map);
-        var components = new List<KeyValuePair<object, object>>();
-        foreach (var pair in map)
-            if (pair.Key is Component)
-                components.Add(pair);
-        foreach (var (from, to) in components)
-            CopyFields(from, to, map);
-        return root;
+        // A clone made from inside another one (a constructor that instantiates) gets scratch of its own.
+        var scratch = _scratch is { InUse: false } s ? s : new CloneScratch();
+        _scratch ??= scratch;
+        scratch.InUse = true;
+        try
+        {
+            var root = CloneTree(scene, source, null, scratch);
+            var map = scratch.Map;
+            foreach (var (from, to) in scratch.Components)
+                PlanOf(from.GetType())(from, to, map);
+            return root;
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Components.Clear();
+            scratch.InUse = false;
+        }
     }
 
-    private static GameObject CloneTree(Scene scene, GameObject source, GameObject? parent, Dictionary<object, object> map)
+    private static Action<object, object, Dictionary<object, object>> PlanOf(Type type) => CopyPlans.GetOrAdd(type, static t =>
     {
-        var transform = (Transform)Activator.CreateInstance(source.Transform.GetType(), nonPublic: true)!;
+        var from = Expression.Parameter(typeof(object), "from");
+        var to = Expression.Parameter(typeof(object), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(t, "source");
+        var target = Expression.Variable(t, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, t)),
+            Expression.Assign(target, Expression.Convert(to, t)),
+        };
+        foreach (var field in FieldsOf(t))
+        {
+            Expression value = Expression.Field(source, field);
+            if (!CopiesAsIs(field.FieldType))
+                value = Expression.Convert(Expression.Call(MapValueMethod, Expression.Convert(value, typeof(object)), map), field.FieldType);
+            body.Add(Expression.Assign(Expression.Field(target, field), value));
+        }
+        return Expression.Lambda<Action<object, object, Dictionary<object, object>>>(
+            Expression.Block([source, target], body), from, to, map).Compile();
+    });
+
+    /// <summary>Field types whose value the mapping would hand back unchanged whatever it holds.</summary>
+    private static bool CopiesAsIs(Type type) =>
+        type.IsValueType || type == typeof(string) || type == typeof(Type) || typeof(DataAsset).IsAssignableFrom(type);
+
+    private static object Construct(Type type) => Constructors.GetOrAdd(type, static t =>
+    {
+        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (ctor is null)
+            return () => Activator.CreateInstance(t, nonPublic: true)!;
+        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+    })();
+
+    private static GameObject CloneTree(Scene scene, GameObject source, GameObject? parent, CloneScratch scratch)
+    {
+        var map = scratch.Map;
+        var transform = (Transform)Construct(source.Transform.GetType());
         transform.CopyFrom(source.Transform);
         var clone = scene.CreateDetached(source.Name, transform, source.ActiveSelf);
         clone.Layer = source.Layer;
@@ -37,25 +93,23 @@ internal static class ComponentCloner
         map[source.Transform] = transform;
         if (parent is not null)
             scene.LinkDetached(clone, parent);
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
                 continue;
-            var copy = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            var copy = (Component)Construct(component.GetType());
             copy.Enabled = component.Enabled;
             clone.AttachSilently(copy);
             map[component] = copy;
+            scratch.Components.Add((component, copy));
         }
-        foreach (var child in source.Transform.Children)
-            if (!child.GameObject.IsDestroyed)
-                CloneTree(scene, child.GameObject, clone, map);
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].GameObject.IsDestroyed)
+                CloneTree(scene, children[i].GameObject, clone, scratch);
         return clone;
-    }
-
-    private static void CopyFields(object from, object to, Dictionary<object, object> map)
-    {
-        foreach (var field in FieldsOf(from.GetType()))
-            field.SetValue(to, MapValue(field.GetValue(from), map));
     }
 
     private static FieldInfo[] FieldsOf(Type type) => CopiedFields.GetOrAdd(type, static t =>

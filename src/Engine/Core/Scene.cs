@@ -22,6 +22,7 @@ public sealed partial class Scene : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(double At, GameObject Target)> _delayedDestroys = new();
+    private readonly Stack<List<Transform>> _teardownLists = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<Action> _onDispose = new();
     private int _removedUpdatables;
@@ -375,13 +376,14 @@ public sealed partial class Scene : IDisposable
     private void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
-        {
-            RemoveUpdatable(c);
-            Routines.StopAll(c);
-        }
-        foreach (var child in obj.Transform.Children)
-            MarkDestroyed(child.GameObject);
+        // Index loops: shots are destroyed many times a second, and a foreach here would box its enumerators.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            RemoveUpdatable(components[i]);
+        Routines.StopAll(obj);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkDestroyed(children[i].GameObject);
     }
 
     private void RunDestroyQueue()
@@ -432,10 +434,20 @@ public sealed partial class Scene : IDisposable
         if (obj.TornDown)
             return;
         obj.TornDown = true;
-        foreach (var child in obj.Transform.Children.ToArray())
-            TearDown(child.GameObject);
-        foreach (var c in obj.Components)
-            TearDownHooks(c);
+        var children = obj.Transform.Children;
+        if (children.Count > 0)
+        {
+            // A child's teardown detaches it from this list: walk a copy, from a pool so teardown allocates nothing.
+            var copy = _teardownLists.Count > 0 ? _teardownLists.Pop() : new List<Transform>();
+            copy.AddRange(children);
+            for (var i = 0; i < copy.Count; i++)
+                TearDown(copy[i].GameObject);
+            copy.Clear();
+            _teardownLists.Push(copy);
+        }
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            TearDownHooks(components[i]);
         if (obj.Parent is null)
             _roots.Remove(obj);
         else

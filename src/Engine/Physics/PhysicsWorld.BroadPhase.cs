@@ -31,6 +31,8 @@ public sealed partial class PhysicsWorld
     private int _partnerCount;
     private int[] _oversized = new int[16];
     private int _oversizedCount;
+    // Layers of the proxies in the grid: each layer has buckets of its own.
+    private uint _layersUsed;
 
     // Bucket b's entries are [_bucketStart[b], _bucketStart[b + 1]).
     private int[] _bucketStart = new int[65];
@@ -60,8 +62,17 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         var entries = BuildProxies();
+        var update = MarkChanges();
+        LastChangedProxies = update ? _movedCount : -1;
+        if (update && _movedCount == 0 && !_remapNeeded)
+            return;
         PrepareGrid(entries);
         FillGrid();
+        if (update)
+        {
+            UpdateChangedPairs();
+            return;
+        }
         BeginMerge();
         var vector = UseVectorScan;
         for (var i = 0; i < _proxyCount; i++)
@@ -86,6 +97,7 @@ public sealed partial class PhysicsWorld
             MergePartners(i);
         }
         EndMerge();
+        AfterFullSearch();
     }
 
     private bool BoundsOverlap(int i, int j)
@@ -114,6 +126,7 @@ public sealed partial class PhysicsWorld
         var mask = _bucketMask;
         _proxyCount = 0;
         _oversizedCount = 0;
+        _layersUsed = 0;
         var cells = 0;
         var inverse = 1f / _cellSize;
         var bodyVersion = BodyVersion;
@@ -154,9 +167,11 @@ public sealed partial class PhysicsWorld
             else
             {
                 cells += (int)span;
+                var layer = p.Filter & (LayerCount - 1);
+                _layersUsed |= 1u << layer;
                 for (var cy = b.Cy0; cy <= b.Cy1; cy++)
                     for (var cx = b.Cx0; cx <= b.Cx1; cx++)
-                        counts[Hash(cx, cy) & mask]++;
+                        counts[Hash(cx, cy, layer) & mask]++;
             }
             _proxyCount++;
         }
@@ -220,7 +235,7 @@ public sealed partial class PhysicsWorld
             {
                 for (var cx = b.Cx0; cx <= b.Cx1; cx++)
                 {
-                    var k = _bucketFill[Hash(cx, cy) & _bucketMask]++;
+                    var k = _bucketFill[Hash(cx, cy, p.Filter & (LayerCount - 1)) & _bucketMask]++;
                     _entryProxy[k] = i;
                     _entryCell[k] = PackCell(cx, cy);
                     _entryFlags[k] = (cx == b.Cx0 ? FirstColumn : 0) | (cy == b.Cy0 ? FirstRow : 0) | kind;
@@ -244,28 +259,32 @@ public sealed partial class PhysicsWorld
         ref var b = ref _bounds[i];
         var x = _proxies[i].Shape.X;
         var y = _proxies[i].Shape.Y;
+        var layers = MeetingLayers(i);
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
                 var needed = (cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow);
                 var cell = PackCell(cx, cy);
-                var bucket = (int)(Hash(cx, cy) & _bucketMask);
-                var end = _bucketStart[bucket + 1];
-                for (var c = _bucketStart[bucket]; c < end; c++)
+                for (var left = layers; left != 0; left &= left - 1)
                 {
-                    var j = _entryProxy[c];
-                    if (j >= i)
-                        break;
-                    var flags = _entryFlags[c];
-                    if (_entryCell[c] != cell || (flags & needed) != needed)
-                        continue;
-                    var dx = _entryX[c] - x;
-                    var dy = _entryY[c] - y;
-                    var r = b.Radius + _entryR[c];
-                    if (!(dx * dx + dy * dy < r * r))
-                        continue;
-                    Consider(j, i, exact: b.ExactCircle && (flags & CircleFlag) != 0);
+                    var bucket = (int)(Hash(cx, cy, BitOperations.TrailingZeroCount(left)) & _bucketMask);
+                    var end = _bucketStart[bucket + 1];
+                    for (var c = _bucketStart[bucket]; c < end; c++)
+                    {
+                        var j = _entryProxy[c];
+                        if (j >= i)
+                            break;
+                        var flags = _entryFlags[c];
+                        if (_entryCell[c] != cell || (flags & needed) != needed)
+                            continue;
+                        var dx = _entryX[c] - x;
+                        var dy = _entryY[c] - y;
+                        var r = b.Radius + _entryR[c];
+                        if (!(dx * dx + dy * dy < r * r))
+                            continue;
+                        Consider(j, i, exact: b.ExactCircle && (flags & CircleFlag) != 0);
+                    }
                 }
             }
         }
@@ -299,50 +318,54 @@ public sealed partial class PhysicsWorld
         var owner = Vector256.Create(p.Owner);
         // Without a body, only the objects can tell whether two colliders belong together: no fast lane then.
         var fastPossible = b.ExactCircle && p.Owner != 0;
+        var layers = MeetingLayers(i);
         for (var cy = b.Cy0; cy <= b.Cy1; cy++)
         {
             for (var cx = b.Cx0; cx <= b.Cx1; cx++)
             {
                 var needed = Vector256.Create((cx == b.Cx0 ? 0 : FirstColumn) | (cy == b.Cy0 ? 0 : FirstRow));
                 var cell = Vector256.Create(PackCell(cx, cy));
-                var bucket = (int)(Hash(cx, cy) & _bucketMask);
-                var end = _bucketStart[bucket + 1];
-                for (var c = _bucketStart[bucket]; c < end && _entryProxy[c] < i; c += 8)
+                for (var left = layers; left != 0; left &= left - 1)
                 {
-                    var at = (nuint)c;
-                    var entryFlags = Vector256.LoadUnsafe(ref flags, at);
-                    var take = Vector256.LessThan(Vector256.LoadUnsafe(ref proxy, at), self)
-                        & Vector256.Equals(Vector256.LoadUnsafe(ref cells, at), cell)
-                        & Vector256.Equals(entryFlags & needed, needed);
-                    var dx = Vector256.LoadUnsafe(ref centerX, at) - x;
-                    var dy = Vector256.LoadUnsafe(ref centerY, at) - y;
-                    var reach = Vector256.LoadUnsafe(ref radius, at) + r;
-                    var near = Vector256.LessThan(dx * dx + dy * dy, reach * reach);
-                    var bits = (take.AsSingle() & near).ExtractMostSignificantBits();
-                    var remaining = end - c;
-                    if (remaining < 8)
-                        bits &= (1u << remaining) - 1;
-                    if (bits == 0)
-                        continue;
-                    var fast = 0u;
-                    if (fastPossible)
+                    var bucket = (int)(Hash(cx, cy, BitOperations.TrailingZeroCount(left)) & _bucketMask);
+                    var end = _bucketStart[bucket + 1];
+                    for (var c = _bucketStart[bucket]; c < end && _entryProxy[c] < i; c += 8)
                     {
-                        var settled = Vector256.Equals(entryFlags & circle, circle)
-                            & ~Vector256.Equals((entryFlags | selfTrigger) & trigger, Vector256<int>.Zero)
-                            & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & layerMask, Vector256<int>.Zero)
-                            & ~Vector256.Equals(Vector256.LoadUnsafe(ref owners, at), owner);
-                        fast = settled.ExtractMostSignificantBits();
-                    }
-                    var exact = b.ExactCircle ? Vector256.Equals(entryFlags & circle, circle).ExtractMostSignificantBits() : 0u;
-                    while (bits != 0)
-                    {
-                        var lane = BitOperations.TrailingZeroCount(bits);
-                        var laneBit = 1u << lane;
-                        bits &= bits - 1;
-                        if ((fast & laneBit) != 0)
-                            AddPartner(_entryProxy[c + lane]);
-                        else
-                            Consider(_entryProxy[c + lane], i, exact: (exact & laneBit) != 0);
+                        var at = (nuint)c;
+                        var entryFlags = Vector256.LoadUnsafe(ref flags, at);
+                        var take = Vector256.LessThan(Vector256.LoadUnsafe(ref proxy, at), self)
+                            & Vector256.Equals(Vector256.LoadUnsafe(ref cells, at), cell)
+                            & Vector256.Equals(entryFlags & needed, needed);
+                        var dx = Vector256.LoadUnsafe(ref centerX, at) - x;
+                        var dy = Vector256.LoadUnsafe(ref centerY, at) - y;
+                        var reach = Vector256.LoadUnsafe(ref radius, at) + r;
+                        var near = Vector256.LessThan(dx * dx + dy * dy, reach * reach);
+                        var bits = (take.AsSingle() & near).ExtractMostSignificantBits();
+                        var remaining = end - c;
+                        if (remaining < 8)
+                            bits &= (1u << remaining) - 1;
+                        if (bits == 0)
+                            continue;
+                        var fast = 0u;
+                        if (fastPossible)
+                        {
+                            var settled = Vector256.Equals(entryFlags & circle, circle)
+                                & ~Vector256.Equals((entryFlags | selfTrigger) & trigger, Vector256<int>.Zero)
+                                & ~Vector256.Equals(Vector256.LoadUnsafe(ref layerBits, at) & layerMask, Vector256<int>.Zero)
+                                & ~Vector256.Equals(Vector256.LoadUnsafe(ref owners, at), owner);
+                            fast = settled.ExtractMostSignificantBits();
+                        }
+                        var exact = b.ExactCircle ? Vector256.Equals(entryFlags & circle, circle).ExtractMostSignificantBits() : 0u;
+                        while (bits != 0)
+                        {
+                            var lane = BitOperations.TrailingZeroCount(bits);
+                            var laneBit = 1u << lane;
+                            bits &= bits - 1;
+                            if ((fast & laneBit) != 0)
+                                AddPartner(_entryProxy[c + lane]);
+                            else
+                                Consider(_entryProxy[c + lane], i, exact: (exact & laneBit) != 0);
+                        }
                     }
                 }
             }
@@ -355,9 +378,13 @@ public sealed partial class PhysicsWorld
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
 
-    private static uint Hash(int cx, int cy)
+    /// <summary>The layers in the grid whose colliders may meet proxy <paramref name="i"/>'s.</summary>
+    private uint MeetingLayers(int i) => _layerMasks[_proxies[i].Filter & (LayerCount - 1)] & _layersUsed;
+
+    /// <summary>A cell's bucket for one layer: a query reads only the buckets of layers that meet its own.</summary>
+    private static uint Hash(int cx, int cy, int layer)
     {
-        var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u;
+        var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)layer * 0xC2B2AE3Du;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;

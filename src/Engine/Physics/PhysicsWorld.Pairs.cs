@@ -38,25 +38,16 @@ public sealed partial class PhysicsWorld
         {
             _nextKeys = new ulong[_pairKeys.Length];
             _nextSlots = new int[_pairKeys.Length];
+            _nextIdx = new ulong[_pairKeys.Length];
         }
     }
 
     /// <summary>Sorts the partners of proxy <paramref name="hi"/> and merges them with the listed pairs up to its key.</summary>
     private void MergePartners(int hi)
     {
+        SortPartners();
         var partners = _partners;
         var count = _partnerCount;
-        for (var k = 1; k < count; k++)
-        {
-            var value = partners[k];
-            var m = k - 1;
-            while (m >= 0 && partners[m] > value)
-            {
-                partners[m + 1] = partners[m];
-                m--;
-            }
-            partners[m + 1] = value;
-        }
         var idHi = _proxyId[hi];
         var read = _mergeRead;
         var write = _mergeWrite;
@@ -72,11 +63,9 @@ public sealed partial class PhysicsWorld
             while (read < listed && keys[read] < key)
                 EndPair(_pairSlots[read++]);
             if (write == _nextKeys.Length)
-            {
-                Array.Resize(ref _nextKeys, _nextKeys.Length * 2);
-                Array.Resize(ref _nextSlots, _nextKeys.Length);
-            }
+                GrowNext();
             _nextKeys[write] = key;
+            _nextIdx[write] = ((ulong)(uint)hi << 32) | (uint)lo;
             if (read < listed && keys[read] == key)
                 _nextSlots[write] = _pairSlots[read++];
             else
@@ -86,6 +75,67 @@ public sealed partial class PhysicsWorld
         _mergeRead = read;
         _mergeWrite = write;
     }
+
+    /// <summary>
+    /// Puts the partners in ascending order. They come bucket by bucket, each bucket in order, so a few are
+    /// sorted in place; in a crowd, where a proxy has hundreds of partners out of a few thousand proxies, a bit
+    /// per proxy in their range is marked and read back, which also drops the duplicates.
+    /// </summary>
+    private void SortPartners()
+    {
+        var partners = _partners;
+        var count = _partnerCount;
+        if (count <= 24)
+        {
+            for (var k = 1; k < count; k++)
+            {
+                var value = partners[k];
+                var m = k - 1;
+                while (m >= 0 && partners[m] > value)
+                {
+                    partners[m + 1] = partners[m];
+                    m--;
+                }
+                partners[m + 1] = value;
+            }
+            return;
+        }
+        var min = int.MaxValue;
+        var max = 0;
+        for (var k = 0; k < count; k++)
+        {
+            min = Math.Min(min, partners[k]);
+            max = Math.Max(max, partners[k]);
+        }
+        var words = ((max - min) >> 6) + 1;
+        if (words > count * 2)
+        {
+            Array.Sort(partners, 0, count);
+            return;
+        }
+        if (_partnerBits.Length < words)
+            _partnerBits = new ulong[Math.Max(words, _partnerBits.Length * 2)];
+        var bits = _partnerBits;
+        for (var k = 0; k < count; k++)
+        {
+            var offset = partners[k] - min;
+            bits[offset >> 6] |= 1ul << offset;
+        }
+        var write = 0;
+        for (var w = 0; w < words; w++)
+        {
+            var word = bits[w];
+            bits[w] = 0;
+            while (word != 0)
+            {
+                partners[write++] = min + (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
+                word &= word - 1;
+            }
+        }
+        _partnerCount = write;
+    }
+
+    private ulong[] _partnerBits = new ulong[64];
 
     private int NewEnteredPair(ulong key, int lo, int hi)
     {
@@ -100,6 +150,7 @@ public sealed partial class PhysicsWorld
             EndPair(_pairSlots[_mergeRead++]);
         (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
         (_pairSlots, _nextSlots) = (_nextSlots, _pairSlots);
+        (_pairIdx, _nextIdx) = (_nextIdx, _pairIdx);
         _pairCount = _mergeWrite;
         _removalsPending = false;
     }
@@ -117,6 +168,7 @@ public sealed partial class PhysicsWorld
             {
                 _pairKeys[write] = _pairKeys[read];
                 _pairSlots[write] = slot;
+                _pairIdx[write] = _pairIdx[read];
                 write++;
             }
             else

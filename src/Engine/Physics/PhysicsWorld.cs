@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         CheckLayer(a);
         CheckLayer(b);
+        _layerVersion++;
         if (collide)
         {
             _layerMasks[a] |= 1u << b;

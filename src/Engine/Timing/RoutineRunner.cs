@@ -7,8 +7,10 @@ namespace HelixFront.Engine.Timing;
 /// <summary>Steps every running routine of a scene once per frame and serves end-of-frame waits.</summary>
 public sealed class RoutineRunner
 {
-    private readonly List<Routine> _running = new();
-    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<RoutineState> _running = new();
+    private readonly List<RoutineState> _endOfFrame = new();
+    // Ended states wait here for the next start; one goes back only once it has left the running list.
+    private readonly Stack<RoutineState> _pool = new();
     private readonly FrameTime _time;
     private readonly Log _log;
     private int _stopped;
@@ -26,24 +28,32 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        var state = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        state.Begin(owner, body);
+        var handle = new Routine(state);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             // Like a routine on an inactive object elsewhere: it never runs.
-            routine.IsRunning = false;
-            return routine;
+            state.End();
+            _pool.Push(state);
+            return handle;
         }
-        _running.Add(routine);
-        Advance(routine);
-        return routine;
+        _running.Add(state);
+        Advance(state);
+        return handle;
     }
 
     internal void Stop(Routine routine)
     {
+        if (routine.Live is { } state)
+            Stop(state);
+    }
+
+    private void Stop(RoutineState routine)
+    {
         if (!routine.IsRunning)
             return;
-        routine.IsRunning = false;
-        routine.Frames.Clear();
+        routine.End();
         _stopped++;
     }
 
@@ -69,7 +79,7 @@ public sealed class RoutineRunner
         {
             var r = _running[i];
             // A wait begun earlier in this frame (a routine started in OnUpdate) ends in a later frame.
-            if (!r.IsRunning || r.Wait == Routine.WaitKind.EndOfFrame || r.WaitFrame == _time.FrameCount)
+            if (!r.IsRunning || r.Wait == RoutineState.WaitKind.EndOfFrame || r.WaitFrame == _time.FrameCount)
                 continue;
             if (IsReady(r))
                 Advance(r);
@@ -82,7 +92,7 @@ public sealed class RoutineRunner
         // Routines that wait for the end of frame again resume in the next frame's end.
         _endOfFrame.Clear();
         foreach (var r in _running)
-            if (r.IsRunning && r.Wait == Routine.WaitKind.EndOfFrame)
+            if (r.IsRunning && r.Wait == RoutineState.WaitKind.EndOfFrame)
                 _endOfFrame.Add(r);
         foreach (var r in _endOfFrame)
             if (r.IsRunning)
@@ -90,16 +100,16 @@ public sealed class RoutineRunner
         Compact();
     }
 
-    private bool IsReady(Routine r) => r.Wait switch
+    private bool IsReady(RoutineState r) => r.Wait switch
     {
-        Routine.WaitKind.NextFrame => true,
-        Routine.WaitKind.GameSeconds => _time.Time >= r.ResumeAt,
-        Routine.WaitKind.RealSeconds => _time.UnscaledTime >= r.ResumeAt,
-        Routine.WaitKind.Instruction => r.WaitOn is null || !r.WaitOn.KeepWaiting,
+        RoutineState.WaitKind.NextFrame => true,
+        RoutineState.WaitKind.GameSeconds => _time.Time >= r.ResumeAt,
+        RoutineState.WaitKind.RealSeconds => _time.UnscaledTime >= r.ResumeAt,
+        RoutineState.WaitKind.Instruction => r.WaitOn is null || !r.WaitOn.KeepWaiting,
         _ => false,
     };
 
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         while (r.IsRunning)
         {
@@ -138,35 +148,35 @@ public sealed class RoutineRunner
     }
 
     /// <summary>Records what the routine waits on; false when the yielded value is a nested iterator to run now.</summary>
-    private bool SetWait(Routine r, object? yielded)
+    private bool SetWait(RoutineState r, object? yielded)
     {
         r.WaitOn = null;
         r.WaitFrame = _time.FrameCount;
         switch (yielded)
         {
             case null:
-                r.Wait = Routine.WaitKind.NextFrame;
+                r.Wait = RoutineState.WaitKind.NextFrame;
                 return true;
             case WaitForSeconds w:
-                r.Wait = Routine.WaitKind.GameSeconds;
+                r.Wait = RoutineState.WaitKind.GameSeconds;
                 r.ResumeAt = _time.Time + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
-                r.Wait = Routine.WaitKind.RealSeconds;
+                r.Wait = RoutineState.WaitKind.RealSeconds;
                 r.ResumeAt = _time.UnscaledTime + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
-                r.Wait = Routine.WaitKind.EndOfFrame;
+                r.Wait = RoutineState.WaitKind.EndOfFrame;
                 return true;
             case IWaitInstruction instruction:
-                r.Wait = Routine.WaitKind.Instruction;
+                r.Wait = RoutineState.WaitKind.Instruction;
                 r.WaitOn = instruction;
                 return true;
             case IEnumerator nested:
                 r.Frames.Push(nested);
                 return false;
             default:
-                r.Wait = Routine.WaitKind.NextFrame;
+                r.Wait = RoutineState.WaitKind.NextFrame;
                 return true;
         }
     }
@@ -175,7 +185,16 @@ public sealed class RoutineRunner
     {
         if (_stopped == 0)
             return;
-        _running.RemoveAll(static r => !r.IsRunning);
+        var write = 0;
+        for (var read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (r.IsRunning)
+                _running[write++] = r;
+            else
+                _pool.Push(r);
+        }
+        _running.RemoveRange(write, _running.Count - write);
         _stopped = 0;
     }
 }

@@ -106,8 +106,17 @@ public sealed partial class IngameManager : Component
     public void AddSessionGold(int count)
     {
         SessionGold = (int)Math.Clamp((long)SessionGold + count, int.MinValue, int.MaxValue);
-        SetSessionGoldText("+" + GameManager.IntToText(SessionGold));
+        // Every hit on an enemy unit lands here, most of them adding nothing after truncation: the text is
+        // built again only when the amount it shows changed (or someone else changed the text).
+        if (SessionGold == _shownGold && _shownGoldText is not null && SessionGoldText == _shownGoldText)
+            return;
+        _shownGold = SessionGold;
+        _shownGoldText = "+" + GameManager.IntToText(SessionGold);
+        SetSessionGoldText(_shownGoldText);
     }
+
+    private int _shownGold;
+    private string? _shownGoldText;
 
     /// <summary>At most one DNA per frame, whatever the frame time; the remainder carries over.</summary>
     protected override void OnUpdate()

@@ -18,6 +18,7 @@ public sealed partial class Warrior
     private Routine? _moveRoutine;
     private Routine? _attackRoutine;
     private int _moveEpoch;
+    private readonly List<AttackCycle> _attackCycles = new(2);
 
     /// <summary>Once per frame while the opposing base stands: re-check the target, then attack in range or walk.</summary>
     private IEnumerator Move()
@@ -38,7 +39,7 @@ public sealed partial class Warrior
             {
                 _targetSpeed = Vector3.Zero;
                 if (!_inAttack)
-                    _attackRoutine = StartRoutine(Attack());
+                    _attackRoutine = StartAttack();
             }
             else
             {
@@ -76,22 +77,27 @@ public sealed partial class Warrior
         StartMove();
     }
 
-    /// <summary>One cycle of <see cref="WarriorSO.AtkDelay"/>: the animation, a last range check, then the blow.</summary>
-    private IEnumerator Attack()
+    /// <summary>Starts an attack cycle on a cycle object that is not running (nor finishing its blow).</summary>
+    private Routine StartAttack()
     {
-        _inAttack = true;
-        yield return AttackAnimation();
-        // Seeing the target gone here restarts movement, but this cycle's blow still lands.
-        CheckIfTargetStillInRange();
-        Strike();
-        _inAttack = false;
-    }
-
-    private IEnumerator AttackAnimation()
-    {
-        yield return BeforeBlow;
-        PunchFigure();
-        yield return AfterPunch;
+        AttackCycle? cycle = null;
+        foreach (var c in _attackCycles)
+        {
+            if (c.IsFree)
+            {
+                cycle = c;
+                break;
+            }
+        }
+        if (cycle is null)
+        {
+            cycle = new AttackCycle(this);
+            _attackCycles.Add(cycle);
+        }
+        cycle.Reset();
+        var routine = StartRoutine(cycle);
+        cycle.Handle = routine;
+        return routine;
     }
 
     private void Strike()

@@ -46,10 +46,11 @@ public class PhysicsSteppingTests
         Assert.Equal(11f, floating.Transform.Position.X, 3);
     }
 
-    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true)
+    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int incrementalPercent = 25, int stillEvery = 5, bool churn = false)
     {
         using var f = new PhysicsFixture();
         f.World.UseVectorScan = vectorScan;
+        f.World.IncrementalLimitPercent = incrementalPercent;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
         for (var i = 0; i < 60; i++)
@@ -58,15 +59,33 @@ public class PhysicsSteppingTests
             var y = random.Range(0f, 10f);
             var velocity = new Vector2(random.Range(-2f, 2f), random.Range(-2f, 2f));
             // Every fifth one stands still without a body; layers 0 to 2, where 1 and 2 do not meet.
-            if (i % 5 == 0)
+            if (i % stillEvery == 0)
                 velocity = Vector2.Zero;
             var obj = i % 3 == 0
                 ? f.Box("o" + i, x, y, random.Range(0.2f, 1.5f), random.Range(0.2f, 1.5f), trigger: i % 2 == 0, velocity: velocity, degrees: random.Range(0f, 90f))
                 : f.Circle("o" + i, x, y, random.Range(0.1f, 0.8f), trigger: i % 2 == 0, velocity: velocity);
             obj.Layer = i % 3;
         }
+        var objects = f.Scene.Roots.Where(o => o.Name.StartsWith('o')).ToList();
         for (var frame = 0; frame < 180; frame++)
+        {
+            if (churn && frame % 4 == 0)
+            {
+                // Colliders come and go between steps: one destroyed, one switched off or on, one new.
+                var pick = random.Range(0, objects.Count);
+                if (frame % 8 == 0)
+                {
+                    f.Scene.Destroy(objects[pick]);
+                    objects.RemoveAt(pick);
+                }
+                else
+                {
+                    objects[pick].SetActive(!objects[pick].ActiveSelf);
+                }
+                objects.Add(f.Circle("n" + frame, random.Range(0f, 10f), random.Range(0f, 10f), random.Range(0.1f, 0.8f), trigger: frame % 3 == 0));
+            }
             f.Scene.Step(random.Range(1 / 120f, 1 / 20f));
+        }
         return f.Lines;
     }
 
@@ -87,6 +106,20 @@ public class PhysicsSteppingTests
     }
 
     [Theory]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(1, true)] // nobody moves: every step after the first carries its pairs over
+    [InlineData(2, true)]
+    public void Updating_the_pairs_of_changed_shapes_reports_exactly_what_the_full_search_reports(int stillEvery, bool vectorScan)
+    {
+        var full = RunRandomScene(13, vectorScan, incrementalPercent: 0, stillEvery: stillEvery);
+        Assert.Equal(full, RunRandomScene(13, vectorScan, incrementalPercent: 100, stillEvery: stillEvery));
+        var churned = RunRandomScene(17, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, churn: true);
+        Assert.Equal(churned, RunRandomScene(17, vectorScan, incrementalPercent: 100, stillEvery: stillEvery, churn: true));
+        Assert.Contains(churned, line => line.Contains("<-n"));
+    }
+
+    [Theory]
     [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
     [InlineData(1f)]
     [InlineData(5f)]
@@ -95,6 +128,8 @@ public class PhysicsSteppingTests
         using var f = new PhysicsFixture();
         f.World.CellSize = cellSize;
         f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
+        // Two runs update the pairs of changed shapes at every step instead of searching in full.
+        f.World.IncrementalLimitPercent = cellSize == 5f ? 0 : 100;
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();
         for (var i = 0; i < 250; i++)

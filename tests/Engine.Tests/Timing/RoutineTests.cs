@@ -274,4 +274,70 @@ public sealed class RoutineTests : IDisposable
         var error = Assert.Single(_sink.Errors);
         Assert.StartsWith("Routine of a(Probe) failed: System.InvalidOperationException: broken", error);
     }
+
+    [Theory]
+    [InlineData("finished")]
+    [InlineData("stopped")]
+    public void An_old_handle_stays_ended_when_its_state_runs_a_new_routine(string how)
+    {
+        var ticks = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        Step();
+        var old = _owner.StartRoutine(WaitThenRecord(null));
+        if (how == "stopped")
+            _owner.StopRoutine(old);
+        Step(2);
+        // The ended state is back in the pool by now and serves the next start.
+        var current = _owner.StartRoutine(Forever());
+        _owner.StopRoutine(old);
+        Step(2);
+
+        Assert.False(old.IsRunning);
+        Assert.NotEqual(old, current);
+        Assert.True(current.IsRunning);
+        Assert.Equal(3, ticks);
+        Assert.Equal(1, _scene.Routines.Count);
+    }
+
+    [Fact]
+    public void Starting_and_ending_routines_in_steady_state_allocates_only_the_iterators()
+    {
+        var cycle = new ReusableWait();
+        void Cycle(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                cycle.Reset();
+                var r = _owner.StartRoutine(cycle);
+                Step();
+                _owner.StopRoutine(r);
+                Step();
+            }
+        }
+
+        Cycle(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>An iterator written by hand so the test sees the runner's own allocations alone.</summary>
+    private sealed class ReusableWait : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public bool MoveNext() => _step++ < 3;
+
+        public void Reset() => _step = 0;
+    }
 }
