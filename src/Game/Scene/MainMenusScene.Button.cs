@@ -17,7 +17,8 @@ public static partial class MainMenusScene
         var tap = obj.AddComponent<Button>();
 
         var selected = Stretched(scene, "Selected", rt, 10);
-        Picture(selected, "navbar_tab_selected").PreserveAspect = false;
+        // The highlight art is pale; tinted a mid blue it keeps the white tab title readable.
+        Picture(selected, "navbar_tab_selected").Color = SelectedTabTint;
         // Only the selection shows it; the bar's first move selects the initial tab.
         selected.GameObject.SetActive(false);
         var available = Stretched(scene, "Available", rt);

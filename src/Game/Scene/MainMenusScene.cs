@@ -27,6 +27,7 @@ public static partial class MainMenusScene
     /// <summary>The navy of the bar's art, drawn untinted.</summary>
     public static readonly Color BarColor = new(0.176f, 0.310f, 0.549f);
     public static readonly Color TitleColor = Color.White;
+    public static readonly Color SelectedTabTint = new(0.36f, 0.62f, 0.95f, 1f);
 
     /// <summary>The menus in bar order, left to right. Replace a placeholder builder here to plug a real screen in.</summary>
     public static MenuSlot[] DefaultMenus() =>

@@ -14,6 +14,9 @@ public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClas
     private static readonly (int R, int G, int B) Navy = (45, 79, 140);
     private static readonly (int R, int G, int B) PrimaryGreen = (181, 227, 90);
     private static readonly (int R, int G, int B) RoundBlue = (140, 203, 255);
+
+    // The pale highlight art under the selected tab, tinted by the scene's SelectedTabTint.
+    private static readonly (int R, int G, int B) SelectedTab = (50, 126, 242);
     private static readonly (int R, int G, int B) AnimalField = (47, 93, 87);
     private static readonly (int R, int G, int B) HumanField = (90, 80, 64);
 
@@ -68,7 +71,7 @@ public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClas
         Assert.True(Count(image, 920, 150, 1040, 270, p => Near(p, RoundBlue, 30)) > 2500, "no settings gear at the top right");
         Assert.True(Count(image, 0, 1720, 1080, 1920, p => Near(p, Navy)) > 40000, "no navigation bar");
         // The battle tab is the selected (light) one, in the middle of five.
-        Assert.True(Count(image, 400, 1720, 680, 1900, p => Near(p, RoundBlue, 20)) > 15000, "the battle tab is not the selected one");
+        Assert.True(Count(image, 400, 1720, 680, 1900, p => Near(p, SelectedTab, 20)) > 15000, "the battle tab is not the selected one");
     }
 
     [SkippableFact]
