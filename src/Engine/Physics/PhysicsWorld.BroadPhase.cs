@@ -66,6 +66,12 @@ public sealed partial class PhysicsWorld
         LastChangedProxies = update ? _movedCount : -1;
         if (update && _movedCount == 0 && !_remapNeeded)
             return;
+        if (!update && CandidateMargin > 0 && _oversizedCount == 0)
+        {
+            CandidateStep(entries);
+            AfterFullSearch();
+            return;
+        }
         PrepareGrid(entries);
         FillGrid();
         if (update)

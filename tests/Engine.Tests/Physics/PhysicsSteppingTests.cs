@@ -46,11 +46,12 @@ public class PhysicsSteppingTests
         Assert.Equal(11f, floating.Transform.Position.X, 3);
     }
 
-    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int incrementalPercent = 25, int stillEvery = 5, bool churn = false)
+    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int incrementalPercent = 25, int stillEvery = 5, bool churn = false, float candidateMargin = 0.2f, bool jumps = false)
     {
         using var f = new PhysicsFixture();
         f.World.UseVectorScan = vectorScan;
         f.World.IncrementalLimitPercent = incrementalPercent;
+        f.World.CandidateMargin = candidateMargin;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
         for (var i = 0; i < 60; i++)
@@ -84,6 +85,17 @@ public class PhysicsSteppingTests
                 }
                 objects.Add(f.Circle("n" + frame, random.Range(0f, 10f), random.Range(0f, 10f), random.Range(0.1f, 0.8f), trigger: frame % 3 == 0));
             }
+            if (jumps && frame % 5 == 0)
+            {
+                // A body put somewhere else at once, a shape that grows, and now and then the layer matrix changes.
+                var live = objects.Where(o => !o.IsDestroyed).ToList();
+                live[random.Range(0, live.Count)].Transform.Position = new Vector3(random.Range(0f, 10f), random.Range(0f, 10f), 0);
+                var circle = live[random.Range(0, live.Count)].GetComponent<CircleCollider2D>();
+                if (circle is not null)
+                    circle.Radius = random.Range(0.1f, 1.2f);
+                if (frame % 30 == 0)
+                    f.World.SetLayerCollision(0, 1, frame % 60 != 0);
+            }
             f.Scene.Step(random.Range(1 / 120f, 1 / 20f));
         }
         return f.Lines;
@@ -112,11 +124,42 @@ public class PhysicsSteppingTests
     [InlineData(2, true)]
     public void Updating_the_pairs_of_changed_shapes_reports_exactly_what_the_full_search_reports(int stillEvery, bool vectorScan)
     {
-        var full = RunRandomScene(13, vectorScan, incrementalPercent: 0, stillEvery: stillEvery);
+        var full = RunRandomScene(13, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, candidateMargin: 0);
         Assert.Equal(full, RunRandomScene(13, vectorScan, incrementalPercent: 100, stillEvery: stillEvery));
-        var churned = RunRandomScene(17, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, churn: true);
+        var churned = RunRandomScene(17, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, churn: true, candidateMargin: 0);
         Assert.Equal(churned, RunRandomScene(17, vectorScan, incrementalPercent: 100, stillEvery: stillEvery, churn: true));
         Assert.Contains(churned, line => line.Contains("<-n"));
+    }
+
+    [Theory]
+    [InlineData(0.2f, 7, false)] // most bodies move: steps between searches test only the candidates
+    [InlineData(0.2f, 5, true)]
+    [InlineData(1f, 2, true)] // a wide margin keeps many candidates that never overlap
+    [InlineData(0.01f, 5, true)] // a margin smaller than a step's move: a search nearly every step
+    public void The_candidate_list_reports_exactly_what_the_full_search_reports(float margin, int stillEvery, bool churn)
+    {
+        foreach (var jumps in new[] { false, true })
+        {
+            var full = RunRandomScene(19, incrementalPercent: 0, stillEvery: stillEvery, churn: churn, candidateMargin: 0, jumps: jumps);
+            Assert.Equal(full, RunRandomScene(19, incrementalPercent: 0, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
+            // With the update as well: it takes the steps where few shapes changed.
+            Assert.Equal(full, RunRandomScene(19, incrementalPercent: 100, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
+            Assert.True(full.Count > 100, $"only {full.Count} callbacks: the scene does not exercise contacts");
+        }
+    }
+
+    [Fact]
+    public void Moving_bodies_search_again_only_once_one_has_gone_half_the_margin()
+    {
+        using var f = new PhysicsFixture();
+        f.World.IncrementalLimitPercent = 0;
+        f.World.CandidateMargin = 0.2f;
+        // 0.6 per second is 0.01 a step: about nine steps before one has gone 0.09.
+        for (var i = 0; i < 20; i++)
+            f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
+        f.StepFrames(90);
+        Assert.InRange(f.World.CandidateSearches, 9, 12);
+        Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
     }
 
     [Theory]
