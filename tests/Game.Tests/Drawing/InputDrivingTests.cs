@@ -14,11 +14,15 @@ public sealed partial class InputDrivingTests
         """
         $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
         APP=$!
-        wait_for() { for _ in $(seq 100); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; echo "script: gave up waiting for $1"; return 1; }
+        seen() { for _ in $(seq "$2"); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; return 1; }
+        wait_for() { seen "$1" 300 || { echo "script: gave up waiting for $1"; return 1; }; }
         wait_for "Text font\|No system font"
         WID=$(xdotool search --sync --name "Helix Front" | head -1)
         sleep 0.5
         xdotool windowfocus --sync "$WID"
+        # Keys go wherever the X focus is; without a window manager nothing else will move it, but under load
+        # it can land after the first keystroke, so wait until the server says the window holds it.
+        for _ in $(seq 100); do [ "$(xdotool getwindowfocus)" = "$WID" ] && break; sleep 0.1; done
         xdotool mousemove --window "$WID" 270 480
         wait_for "Pointer Move at 540,960"
         xdotool mousedown 1
@@ -27,7 +31,27 @@ public sealed partial class InputDrivingTests
         wait_for "Pointer Move at 200,400"
         xdotool mouseup 1
         xdotool click 5
-        xdotool type --delay 100 "hé😀"
+        # xdotool gives a character missing from the keyboard map a spare keycode for one press and puts the
+        # old map back straight after the release; a busy game can read the key after that and find nothing.
+        # A French layout has é on a key of its own, so only the emoji needs the borrowed keycode.
+        setxkbmap fr 2>/dev/null || echo "script: setxkbmap fr failed, é goes through a borrowed keycode"
+        # A key the game reports but that types nothing shows the game takes keys, and (events arrive in
+        # order) has seen the new map, before any text is sent.
+        xdotool key Shift_L
+        wait_for "key=LeftShift"
+        # One character at a time, each waited for. Should a borrowed keycode be read too late and give no
+        # text, it is pressed once more after a long quiet wait; if the first press turns up after all the
+        # text doubles and the test fails, so a resend cannot hide a character the game lost or mangled.
+        send_text() {
+          xdotool keydown "$1" keyup "$1"
+          seen "text=\\[$2\\]" 50 && return 0
+          echo "script: no text for $1 yet, pressed again"
+          xdotool keydown "$1" keyup "$1"
+          wait_for "text=\\[$2\\]"
+        }
+        send_text h h
+        send_text eacute é
+        send_text U1F600 😀
         xdotool key BackSpace
         wait_for "key=Backspace"
         kill $APP
