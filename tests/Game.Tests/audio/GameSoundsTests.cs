@@ -73,8 +73,8 @@ public sealed class GameSoundsTests
             Assert.Equal(Bank[id].Samples.ToArray(), fresh[id].Samples.ToArray());
         Assert.Equal(Bank.Music.Samples.ToArray(), fresh.Music.Samples.ToArray());
         // The bench measures it closely (well under 100 ms in Release); here only a gross slowdown fails,
-        // as the tests run in parallel in a debug build.
-        Assert.True(watch.ElapsedMilliseconds < 1000, $"rendering every clip took {watch.ElapsedMilliseconds} ms");
+        // as the tests run in parallel in a debug build, where a busy machine has been seen to take over a second.
+        Assert.True(watch.ElapsedMilliseconds < 3000, $"rendering every clip took {watch.ElapsedMilliseconds} ms");
     }
 
     [SkippableFact]
