@@ -65,12 +65,16 @@ public sealed partial class IngameManager : Component
         SendGameStarted(LevelNameText());
     }
 
-    /// <summary>Called by the falling base: the battle stops and so do both bases' routines (the summon script ends).</summary>
+    /// <summary>
+    /// Called by the falling base: the battle stops and so do both bases' routines (the summon script ends).
+    /// Shots still in the air are spent: nothing is hit once the battle is decided.
+    /// </summary>
     public void EndGame()
     {
         HasGameStarted = false;
         playerBase.StopAllRoutines();
         enemyBase.StopAllRoutines();
+        SpendShots();
     }
 
     /// <summary>Clears the battle after the result screen; the counter reads "+0" and both DNA values are 0.</summary>
@@ -78,6 +82,7 @@ public sealed partial class IngameManager : Component
     {
         playerBase.EndGame();
         enemyBase.EndGame();
+        SpendShots();
         SessionGold = 0;
         AddSessionGold(0);
         DNACount = 0;
