@@ -111,17 +111,19 @@ public sealed partial class IngameManager : Component
     public void AddSessionGold(int count)
     {
         SessionGold = (int)Math.Clamp((long)SessionGold + count, int.MinValue, int.MaxValue);
-        // Every hit on an enemy unit lands here, most of them adding nothing after truncation: the text is
-        // built again only when the amount it shows changed (or someone else changed the text).
-        if (SessionGold == _shownGold && _shownGoldText is not null && SessionGoldText == _shownGoldText)
+        // Every hit on an enemy unit lands here, and past 1,000 most of them leave the shown "+12.3k" as it
+        // was: the text is built again only when what it shows changed (or someone else changed the text).
+        var text = _goldText.For(SessionGold);
+        if (ReferenceEquals(text, _shownGoldText) && SessionGoldText == _shownGoldLabel)
             return;
-        _shownGold = SessionGold;
-        _shownGoldText = "+" + GameManager.IntToText(SessionGold);
-        SetSessionGoldText(_shownGoldText);
+        _shownGoldText = text;
+        _shownGoldLabel = "+" + text;
+        SetSessionGoldText(_shownGoldLabel);
     }
 
-    private int _shownGold;
+    private readonly CompactNumberText _goldText = new();
     private string? _shownGoldText;
+    private string? _shownGoldLabel;
 
     /// <summary>At most one DNA per frame, whatever the frame time; the remainder carries over.</summary>
     protected override void OnUpdate()
