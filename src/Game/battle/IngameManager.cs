@@ -114,16 +114,11 @@ public sealed partial class IngameManager : Component
         // Every hit on an enemy unit lands here, and past 1,000 most of them leave the shown "+12.3k" as it
         // was: the text is built again only when what it shows changed (or someone else changed the text).
         var text = _goldText.For(SessionGold);
-        if (ReferenceEquals(text, _shownGoldText) && SessionGoldText == _shownGoldLabel)
-            return;
-        _shownGoldText = text;
-        _shownGoldLabel = "+" + text;
-        SetSessionGoldText(_shownGoldLabel);
+        if (SessionGoldText != text)
+            SetSessionGoldText(text);
     }
 
-    private readonly CompactNumberText _goldText = new();
-    private string? _shownGoldText;
-    private string? _shownGoldLabel;
+    private readonly CompactNumberText _goldText = new("+");
 
     /// <summary>At most one DNA per frame, whatever the frame time; the remainder carries over.</summary>
     protected override void OnUpdate()
