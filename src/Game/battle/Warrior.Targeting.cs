@@ -1,10 +1,29 @@
+using System.Numerics;
 using HelixFront.Engine.Core;
 
 namespace HelixFront;
 
-public sealed partial class Warrior
+public sealed partial class Warrior : IDestroyRequestListener
 {
     private static readonly Predicate<Warrior> NoLongerExists = static w => w.IsDestroyed;
+
+    private WarriorIndex? _index;
+    /// <summary>Place in the scene's <see cref="WarriorIndex"/>, −1 while not registered.</summary>
+    internal int _indexSlot = -1;
+    /// <summary>The index build in which this unit last joined the late list.</summary>
+    internal int _lateBuild;
+    /// <summary>The index's count of destructions when the detection list was last swept.</summary>
+    private int _prunedVersion;
+    /// <summary>Set once a unit the index does not know entered the list: only the plain scan sees it.</summary>
+    private bool _scanOnly;
+
+    private WarriorIndex Index => _index ??= WarriorIndex.For(Scene);
+
+    protected override void OnCreate() => Index.Register(this);
+
+    // Told at once, not at the end of the frame: every detection list that holds this unit must drop it
+    // at its next target choice, and the lists are swept only when some unit was destroyed.
+    void IDestroyRequestListener.OnDestroyRequested() => Index.NoteDestroyed();
 
     /// <summary>A unit that has chosen this one as its target; each one is kept once.</summary>
     public void AddTarget(Warrior targetedBy)
@@ -18,9 +37,12 @@ public sealed partial class Warrior
     /// <summary>Another unit's body entered the detection area.</summary>
     internal void OnDetectionEnter(Warrior? other)
     {
-        if (other is null || other == this || _warriorTargets.Contains(other))
+        if (other is null || other == this || !_warriorTargets.Add(other))
             return;
-        _warriorTargets.Add(other);
+        if (other.IsDestroyed)
+            _prunedVersion = Index.DestroyedVersion - 1;
+        if (other._indexSlot < 0)
+            _scanOnly = true;
         UpdateTarget();
     }
 
@@ -47,46 +69,74 @@ public sealed partial class Warrior
     /// <summary>
     /// The nearest opposing unit of the detection list, ties to the one that entered first; else the
     /// opposing base. An empty list keeps a chosen unit that walked out of the area for as long as it lives.
+    /// The choice is made first and the registrations follow once, so a long scan does not add and drop
+    /// this unit on every nearer unit it passes.
     /// </summary>
     private void UpdateTarget()
     {
-        _warriorTargets.RemoveAll(NoLongerExists);
+        var index = Index;
+        if (_prunedVersion != index.DestroyedVersion)
+        {
+            _prunedVersion = index.DestroyedVersion;
+            _warriorTargets.RemoveAll(NoLongerExists);
+        }
         if (_warriorTargets.Count > 0)
         {
             _currentTarget = null;
-            var best = float.MaxValue;
-            var here = Transform.Position2D;
-            foreach (var u in _warriorTargets)
+            var nearest = NearestOpposingTarget(index);
+            if (nearest is not null)
             {
-                if (u.IsEnemy == IsEnemy)
-                    continue;
-                var d = System.Numerics.Vector2.Distance(here, u.SeenPosition);
-                if (!(d < best))
-                    continue;
-                if (u != _warriorTarget)
+                if (nearest != _warriorTarget)
                 {
                     if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
                         _warriorTarget.RemoveTarget(this);
-                    _warriorTarget = u;
-                    u.AddTarget(this);
+                    _warriorTarget = nearest;
+                    nearest.AddTarget(this);
                 }
-                _currentTarget = u.GameObject;
-                best = d;
+                _currentTarget = nearest.GameObject;
             }
         }
         if (_currentTarget is null || _currentTarget.IsDestroyed)
             _currentTarget = OpposingBaseObject;
     }
 
-    private System.Numerics.Vector2 _seenPosition;
+    private Warrior? NearestOpposingTarget(WarriorIndex index)
+    {
+        var here = Transform.Position2D;
+        if (!_scanOnly && index.TryFindNearest(this, here, _warriorTargets, out var nearest))
+            return nearest;
+        return ScanNearestOpposing(here);
+    }
+
+    /// <summary>Every member in entry order; a later one wins only when strictly nearer.</summary>
+    private Warrior? ScanNearestOpposing(Vector2 here)
+    {
+        Warrior? nearest = null;
+        var best = float.MaxValue;
+        foreach (var u in _warriorTargets)
+        {
+            if (u.IsEnemy == IsEnemy)
+                continue;
+            var d = Vector2.Distance(here, u.SeenPosition);
+            if (d < best)
+            {
+                nearest = u;
+                best = d;
+            }
+        }
+        return nearest;
+    }
+
+    private Vector2 _seenPosition;
     private int _seenFrame = -1;
 
     /// <summary>
-    /// Where other units see this one during a frame: its position when first asked in the frame. A crowd
-    /// scans its neighbours every frame, and a unit's world position is a walk up its transforms; within a
-    /// frame nothing moves it before the physics step, whose contacts then see where it stood at the start.
+    /// Where other units see this one during a frame: its position when first asked in the frame, which the
+    /// scene's <see cref="WarriorIndex"/> does for every unit at the frame's first target choice, before the
+    /// physics step moves anyone. A crowd measures its neighbours every frame, and a unit's world position
+    /// is a walk up its transforms.
     /// </summary>
-    internal System.Numerics.Vector2 SeenPosition
+    internal Vector2 SeenPosition
     {
         get
         {

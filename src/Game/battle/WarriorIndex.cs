@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using HelixFront.Engine.Core;
+
+namespace HelixFront;
+
+/// <summary>
+/// Where a scene's units are seen this frame, one <see cref="UnitGrid"/> per side, so a unit finds the nearest
+/// opposing member of its detection list by looking around itself instead of measuring every member.
+/// Every unit registers when created and leaves when destroyed. The grids are built at the first question
+/// of a frame from the registered units at their <see cref="Warrior.SeenPosition"/>; a unit created or
+/// turned to the other side after that waits in a short list that every question of the frame also reads.
+/// The index also counts unit destructions, so detection lists are swept only when one happened.
+/// </summary>
+internal sealed class WarriorIndex
+{
+    /// <summary>Cells and units the grid may look at beyond the list's size before the plain scan is cheaper.</summary>
+    private const int SearchAllowance = 64;
+
+    private static readonly ConditionalWeakTable<Scene, WarriorIndex> PerScene = new();
+
+    private readonly Scene _scene;
+    private Warrior[] _registered = new Warrior[64];
+    private int _registeredCount;
+    private readonly UnitGrid _playerSide = new();
+    private readonly UnitGrid _enemySide = new();
+    private readonly List<Warrior> _late = new();
+    private int _builtFrame = -1;
+    private int _build;
+
+    private WarriorIndex(Scene scene) => _scene = scene;
+
+    public static WarriorIndex For(Scene scene) => PerScene.GetValue(scene, static s => new WarriorIndex(s));
+
+    /// <summary>Grows whenever a unit's destruction is requested.</summary>
+    public int DestroyedVersion { get; private set; }
+
+    public void Register(Warrior unit)
+    {
+        if (unit._indexSlot >= 0)
+            return;
+        if (_registeredCount == _registered.Length)
+            Array.Resize(ref _registered, _registeredCount * 2);
+        unit._indexSlot = _registeredCount;
+        _registered[_registeredCount++] = unit;
+        NoteLate(unit);
+    }
+
+    public void Unregister(Warrior unit)
+    {
+        var slot = unit._indexSlot;
+        if (slot < 0)
+            return;
+        var last = _registered[--_registeredCount];
+        _registered[slot] = last;
+        last._indexSlot = slot;
+        _registered[_registeredCount] = null!;
+        unit._indexSlot = -1;
+    }
+
+    public void NoteDestroyed() => DestroyedVersion++;
+
+    /// <summary>A unit that appeared or changed sides; once this frame's grids exist they no longer place it right.</summary>
+    public void NoteLate(Warrior unit)
+    {
+        if (_builtFrame != _scene.Time.FrameCount || unit._lateBuild == _build)
+            return;
+        unit._lateBuild = _build;
+        _late.Add(unit);
+    }
+
+    /// <summary>
+    /// The nearest unit of <paramref name="members"/> that fights against <paramref name="asker"/>, measured
+    /// from <paramref name="here"/>, ties to the earlier member; null when there is none. Returns false when
+    /// the search would cost more than measuring the members one by one, which the caller then does.
+    /// </summary>
+    public bool TryFindNearest(Warrior asker, Vector2 here, InsertionOrderedSet<Warrior> members, out Warrior? nearest)
+    {
+        nearest = null;
+        if (!float.IsFinite(here.X) || !float.IsFinite(here.Y))
+            return false;
+        EnsureBuilt();
+        var best = NearestMember.None;
+        var budget = members.Count + SearchAllowance;
+        for (var i = 0; i < _late.Count; i++)
+        {
+            var unit = _late[i];
+            best.Consider(asker, unit, Vector2.Distance(here, unit.SeenPosition), members);
+        }
+        budget -= _late.Count;
+        if (budget < 0)
+            return false;
+        var opposing = asker.IsEnemy ? _playerSide : _enemySide;
+        if (!opposing.Search(asker, here, members, ref best, ref budget))
+            return false;
+        nearest = best.Unit;
+        return true;
+    }
+
+    private void EnsureBuilt()
+    {
+        var frame = _scene.Time.FrameCount;
+        if (frame == _builtFrame)
+            return;
+        _builtFrame = frame;
+        _build++;
+        _late.Clear();
+        _playerSide.Clear();
+        _enemySide.Clear();
+        for (var i = 0; i < _registeredCount; i++)
+        {
+            var unit = _registered[i];
+            if (unit.IsDestroyed)
+                continue;
+            var at = unit.SeenPosition;
+            if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
+            {
+                // No cell holds it; measured directly it can never be the nearer one anyway.
+                unit._lateBuild = _build;
+                _late.Add(unit);
+                continue;
+            }
+            (unit.IsEnemy ? _enemySide : _playerSide).Add(unit, at);
+        }
+        _playerSide.Build();
+        _enemySide.Build();
+    }
+}
