@@ -13,7 +13,7 @@ internal struct NearestMember
     /// <summary>Nothing yet: like the scan, only a distance below the largest float can win.</summary>
     public static NearestMember None => new() { Distance = float.MaxValue, Rank = int.MaxValue };
 
-    public void Consider(Warrior asker, Warrior unit, float distance, InsertionOrderedSet<Warrior> members)
+    public void Consider(Warrior asker, Warrior unit, float distance, DetectionList members)
     {
         // Distance first: it is at hand, and membership is asked only of units that could still win.
         if (!(distance <= Distance) || (Unit is null && distance == Distance))

@@ -129,7 +129,7 @@ internal sealed class UnitGrid
     /// Spends one unit of <paramref name="budget"/> per cell and per unit looked at and returns false when it
     /// runs out before the answer is certain.
     /// </summary>
-    public bool Search(Warrior asker, Vector2 here, InsertionOrderedSet<Warrior> members, ref NearestMember best, ref int budget)
+    public bool Search(Warrior asker, Vector2 here, DetectionList members, ref NearestMember best, ref int budget)
     {
         if (_count == 0)
             return true;
@@ -184,7 +184,7 @@ internal sealed class UnitGrid
         }
     }
 
-    private bool VisitCell(Warrior asker, Vector2 here, int x, int y, InsertionOrderedSet<Warrior> members, ref NearestMember best, ref int budget)
+    private bool VisitCell(Warrior asker, Vector2 here, int x, int y, DetectionList members, ref NearestMember best, ref int budget)
     {
         if (--budget < 0)
             return false;

@@ -17,7 +17,12 @@ public sealed partial class Warrior : IDestroyRequestListener
     /// <summary>Set once a unit the index does not know entered the list: only the plain scan sees it.</summary>
     private bool _scanOnly;
 
+    private int _uid;
+
     private WarriorIndex Index => _index ??= WarriorIndex.For(Scene);
+
+    /// <summary>This unit's number in its scene, given on first use and never given to another unit.</summary>
+    internal int Uid => _uid != 0 ? _uid : _uid = Index.NextUid();
 
     protected override void OnCreate() => Index.Register(this);
 

@@ -22,7 +22,7 @@ public sealed partial class Warrior : Component
     internal Vector3 _targetSpeed;
     internal WarriorBase? _baseTarget;
     internal WarriorBase? _ownBase;
-    internal readonly InsertionOrderedSet<Warrior> _warriorTargets = new();
+    internal readonly DetectionList _warriorTargets = new();
     internal readonly List<Warrior> _targetedBy = new();
     internal Warrior? _warriorTarget;
     internal GameObject? _currentTarget;

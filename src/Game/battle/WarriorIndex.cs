@@ -60,6 +60,10 @@ internal sealed class WarriorIndex
 
     public void NoteDestroyed() => DestroyedVersion++;
 
+    private int _lastUid;
+
+    public int NextUid() => ++_lastUid;
+
     /// <summary>A unit that appeared or changed sides; once this frame's grids exist they no longer place it right.</summary>
     public void NoteLate(Warrior unit)
     {
@@ -74,7 +78,7 @@ internal sealed class WarriorIndex
     /// from <paramref name="here"/>, ties to the earlier member; null when there is none. Returns false when
     /// the search would cost more than measuring the members one by one, which the caller then does.
     /// </summary>
-    public bool TryFindNearest(Warrior asker, Vector2 here, InsertionOrderedSet<Warrior> members, out Warrior? nearest)
+    public bool TryFindNearest(Warrior asker, Vector2 here, DetectionList members, out Warrior? nearest)
     {
         nearest = null;
         if (!float.IsFinite(here.X) || !float.IsFinite(here.Y))
