@@ -29,9 +29,12 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     public bool Contains(Warrior unit) => SlotOf(unit.Uid) >= 0;
 
     /// <summary>The member's place in entry order: a smaller rank entered earlier.</summary>
-    public bool TryGetRank(Warrior unit, out int rank)
+    public bool TryGetRank(Warrior unit, out int rank) => TryGetRank(unit.Uid, out rank);
+
+    /// <summary>The same by the unit's number, for callers that keep numbers beside positions.</summary>
+    public bool TryGetRank(int uid, out int rank)
     {
-        rank = SlotOf(unit.Uid);
+        rank = SlotOf(uid);
         return rank >= 0;
     }
 

@@ -13,12 +13,19 @@ internal struct NearestMember
     /// <summary>Nothing yet: like the scan, only a distance below the largest float can win.</summary>
     public static NearestMember None => new() { Distance = float.MaxValue, Rank = int.MaxValue };
 
-    public void Consider(Warrior asker, Warrior unit, float distance, DetectionList members)
+    /// <summary>
+    /// <paramref name="sideKnown"/> says the unit is known to fight against the asker, so its own side need
+    /// not be read. Members of a detection list are live: every choice sweeps the list of destroyed units first.
+    /// </summary>
+    public void Consider(Warrior asker, Warrior unit, int uid, float distance, DetectionList members, bool sideKnown)
     {
-        // Distance first: it is at hand, and membership is asked only of units that could still win.
+        // Distance first, it is at hand; then membership, in the list's own table. The unit itself is read
+        // only when its side is in doubt: in a crowd these reads miss the cache and cost more than the rest.
         if (!(distance <= Distance) || (Unit is null && distance == Distance))
             return;
-        if (unit.IsEnemy == asker.IsEnemy || unit.IsDestroyed || !members.TryGetRank(unit, out var rank))
+        if (!members.TryGetRank(uid, out var rank))
+            return;
+        if (!sideKnown && unit.IsEnemy == asker.IsEnemy)
             return;
         if (distance == Distance && rank >= Rank)
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HelixFront;
 
@@ -16,11 +17,13 @@ internal sealed class UnitGrid
 
     private Warrior[] _pending = new Warrior[16];
     private Vector2[] _pendingAt = new Vector2[16];
+    private int[] _pendingUid = new int[16];
     private int[] _cellOfPending = new int[16];
     private int _count;
 
     private Warrior[] _units = new Warrior[16];
     private Vector2[] _at = new Vector2[16];
+    private int[] _uids = new int[16];
     private int[] _cellStart = new int[2];
 
     private float _minX, _minY, _maxX, _maxY, _cell, _inverseCell, _slack;
@@ -43,12 +46,15 @@ internal sealed class UnitGrid
             var size = _count * 2;
             Array.Resize(ref _pending, size);
             Array.Resize(ref _pendingAt, size);
+            Array.Resize(ref _pendingUid, size);
+            Array.Resize(ref _uids, size);
             Array.Resize(ref _cellOfPending, size);
             Array.Resize(ref _units, size);
             Array.Resize(ref _at, size);
         }
         _pending[_count] = unit;
         _pendingAt[_count] = at;
+        _pendingUid[_count] = unit.Uid;
         _count++;
     }
 
@@ -113,6 +119,7 @@ internal sealed class UnitGrid
             var slot = _cellStart[_cellOfPending[i]]++;
             _units[slot] = _pending[i];
             _at[slot] = _pendingAt[i];
+            _uids[slot] = _pendingUid[i];
         }
         for (var c = cells; c > 0; c--)
             _cellStart[c] = _cellStart[c - 1];
@@ -126,10 +133,11 @@ internal sealed class UnitGrid
     /// <summary>
     /// Looks for the nearest unit of this grid that is a member of <paramref name="members"/> and fights
     /// against <paramref name="asker"/>, improving <paramref name="best"/>; ties go to the earlier member.
+    /// <paramref name="sidesKept"/> says no unit has changed sides since the grid was built.
     /// Spends one unit of <paramref name="budget"/> per cell and per unit looked at and returns false when it
     /// runs out before the answer is certain.
     /// </summary>
-    public bool Search(Warrior asker, Vector2 here, DetectionList members, ref NearestMember best, ref int budget)
+    public bool Search(Warrior asker, Vector2 here, DetectionList members, ref NearestMember best, ref int budget, bool sidesKept)
     {
         if (_count == 0)
             return true;
@@ -138,6 +146,8 @@ internal sealed class UnitGrid
         // How far the asker is from the grid's rows (for the side columns) and columns (for the top and bottom rows).
         var offRows = Outside(here.Y, _minY, _maxY);
         var offColumns = Outside(here.X, _minX, _maxX);
+        var offRowsSq = offRows * offRows;
+        var offColumnsSq = offColumns * offColumns;
         for (var r = 0; ; r++)
         {
             if (r > 0)
@@ -148,16 +158,18 @@ internal sealed class UnitGrid
                 var up = cy + r < _rows;
                 if (!left && !right && !down && !up)
                     return true;
-                var bound = float.MaxValue;
+                // The nearest any cell of this ring or beyond can be: past one of the four edges of the square
+                // searched so far, and within the grid's extent along that edge.
+                var boundSq = float.MaxValue;
                 if (right)
-                    bound = MathF.Min(bound, Hypot(MathF.Max(0f, _minX + (cx + r) * _cell - here.X), offRows));
+                    boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, _minX + (cx + r) * _cell - here.X)) + offRowsSq);
                 if (left)
-                    bound = MathF.Min(bound, Hypot(MathF.Max(0f, here.X - (_minX + (cx - r + 1) * _cell)), offRows));
+                    boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, here.X - (_minX + (cx - r + 1) * _cell))) + offRowsSq);
                 if (up)
-                    bound = MathF.Min(bound, Hypot(offColumns, MathF.Max(0f, _minY + (cy + r) * _cell - here.Y)));
+                    boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, _minY + (cy + r) * _cell - here.Y)));
                 if (down)
-                    bound = MathF.Min(bound, Hypot(offColumns, MathF.Max(0f, here.Y - (_minY + (cy - r + 1) * _cell))));
-                if (CannotReach(bound, best.Distance))
+                    boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, here.Y - (_minY + (cy - r + 1) * _cell))));
+                if (boundSq > ReachSquared(best.Distance))
                     return true;
             }
             var x0 = Math.Max(cx - r, 0);
@@ -166,25 +178,25 @@ internal sealed class UnitGrid
             var y1 = Math.Min(cy + r, _rows - 1);
             for (var y = y0; y <= y1; y++)
             {
-                var edgeRow = y == cy - r || y == cy + r;
-                if (edgeRow)
+                if (y == cy - r || y == cy + r)
                 {
                     for (var x = x0; x <= x1; x++)
-                        if (!VisitCell(asker, here, x, y, members, ref best, ref budget))
+                        if (!VisitCell(asker, here, x, y, members, ref best, ref budget, sidesKept))
                             return false;
                 }
                 else
                 {
-                    if (cx - r >= 0 && !VisitCell(asker, here, cx - r, y, members, ref best, ref budget))
+                    if (cx - r >= 0 && !VisitCell(asker, here, cx - r, y, members, ref best, ref budget, sidesKept))
                         return false;
-                    if (r > 0 && cx + r < _columns && !VisitCell(asker, here, cx + r, y, members, ref best, ref budget))
+                    if (r > 0 && cx + r < _columns && !VisitCell(asker, here, cx + r, y, members, ref best, ref budget, sidesKept))
                         return false;
                 }
             }
         }
     }
 
-    private bool VisitCell(Warrior asker, Vector2 here, int x, int y, DetectionList members, ref NearestMember best, ref int budget)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool VisitCell(Warrior asker, Vector2 here, int x, int y, DetectionList members, ref NearestMember best, ref int budget, bool sidesKept)
     {
         if (--budget < 0)
             return false;
@@ -192,20 +204,36 @@ internal sealed class UnitGrid
         var bottom = _minY + y * _cell;
         var dx = MathF.Max(0f, MathF.Max(left - here.X, here.X - (left + _cell)));
         var dy = MathF.Max(0f, MathF.Max(bottom - here.Y, here.Y - (bottom + _cell)));
-        if (CannotReach(Hypot(dx, dy), best.Distance))
+        var reachSq = ReachSquared(best.Distance);
+        if (dx * dx + dy * dy > reachSq)
             return true;
         var c = y * _columns + x;
         var end = _cellStart[c + 1];
         var start = _cellStart[c];
         budget -= end - start;
         for (var i = start; i < end; i++)
-            best.Consider(asker, _units[i], Vector2.Distance(here, _at[i]), members);
+        {
+            var at = _at[i];
+            var ux = at.X - here.X;
+            var uy = at.Y - here.Y;
+            // A rough square first; the exact measure, the same call the plain scan makes, only for units that
+            // could win, so equal distances compare equal.
+            if (ux * ux + uy * uy > reachSq)
+                continue;
+            best.Consider(asker, _units[i], _uids[i], Vector2.Distance(here, at), members, sidesKept);
+            reachSq = ReachSquared(best.Distance);
+        }
         return budget >= 0;
     }
 
-    private bool CannotReach(float bound, float best) => bound - _slack > best + best * RelativeSlack;
+    /// <summary>The square of the farthest a unit may be and still tie with <paramref name="best"/>, with the rounding margins.</summary>
+    private float ReachSquared(float best)
+    {
+        var reach = best + best * RelativeSlack + _slack;
+        return reach * reach;
+    }
+
+    private static float Square(float v) => v * v;
 
     private static float Outside(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
-
-    private static float Hypot(float a, float b) => MathF.Sqrt(a * a + b * b);
 }

@@ -48,7 +48,7 @@ public sealed partial class Warrior : Component
             if (_isEnemy == value)
                 return;
             _isEnemy = value;
-            _index?.NoteLate(this);
+            _index?.NoteSideChange(this);
         }
     }
 

@@ -27,6 +27,7 @@ internal sealed class WarriorIndex
     private readonly List<Warrior> _late = new();
     private int _builtFrame = -1;
     private int _build;
+    private int _builtSideVersion;
 
     private WarriorIndex(Scene scene) => _scene = scene;
 
@@ -64,8 +65,17 @@ internal sealed class WarriorIndex
 
     public int NextUid() => ++_lastUid;
 
+    /// <summary>Grows whenever a unit changes sides, summoned units taking theirs included.</summary>
+    public int SideVersion { get; private set; }
+
+    public void NoteSideChange(Warrior unit)
+    {
+        SideVersion++;
+        NoteLate(unit);
+    }
+
     /// <summary>A unit that appeared or changed sides; once this frame's grids exist they no longer place it right.</summary>
-    public void NoteLate(Warrior unit)
+    private void NoteLate(Warrior unit)
     {
         if (_builtFrame != _scene.Time.FrameCount || unit._lateBuild == _build)
             return;
@@ -89,13 +99,13 @@ internal sealed class WarriorIndex
         for (var i = 0; i < _late.Count; i++)
         {
             var unit = _late[i];
-            best.Consider(asker, unit, Vector2.Distance(here, unit.SeenPosition), members);
+            best.Consider(asker, unit, unit.Uid, Vector2.Distance(here, unit.SeenPosition), members, sideKnown: false);
         }
         budget -= _late.Count;
         if (budget < 0)
             return false;
         var opposing = asker.IsEnemy ? _playerSide : _enemySide;
-        if (!opposing.Search(asker, here, members, ref best, ref budget))
+        if (!opposing.Search(asker, here, members, ref best, ref budget, SideVersion == _builtSideVersion))
             return false;
         nearest = best.Unit;
         return true;
@@ -107,6 +117,7 @@ internal sealed class WarriorIndex
         if (frame == _builtFrame)
             return;
         _builtFrame = frame;
+        _builtSideVersion = SideVersion;
         _build++;
         _late.Clear();
         _playerSide.Clear();
