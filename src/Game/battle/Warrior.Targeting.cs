@@ -44,9 +44,10 @@ public sealed partial class Warrior : IDestroyRequestListener
     {
         if (other is null || other == this || !_warriorTargets.Add(other))
             return;
+        // A unit already destroyed leaves again at the sweep of the choice below.
         if (other.IsDestroyed)
             _prunedVersion = Index.DestroyedVersion - 1;
-        if (other._indexSlot < 0)
+        else if (other._indexSlot < 0)
             _scanOnly = true;
         UpdateTarget();
     }
