@@ -14,6 +14,8 @@ internal sealed class UnitGrid
     // Cells are bounded by float sums; a unit sits within rounding of its cell, and these margins keep the
     // bounds below every distance the exact measure can give, so a cell is skipped only when it must be.
     private const float RelativeSlack = 1e-5f;
+    /// <summary>Cells and units looked at, at most, for one unit's nearest foe when the grids are built.</summary>
+    private const int NearestFoeAllowance = 256;
 
     private Warrior[] _pending = new Warrior[16];
     private Vector2[] _pendingAt = new Vector2[16];
@@ -152,23 +154,9 @@ internal sealed class UnitGrid
         {
             if (r > 0)
             {
-                var left = cx - r >= 0;
-                var right = cx + r < _columns;
-                var down = cy - r >= 0;
-                var up = cy + r < _rows;
-                if (!left && !right && !down && !up)
+                var boundSq = RingBoundSquared(here, cx, cy, r, offRowsSq, offColumnsSq);
+                if (float.IsPositiveInfinity(boundSq))
                     return true;
-                // The nearest any cell of this ring or beyond can be: past one of the four edges of the square
-                // searched so far, and within the grid's extent along that edge.
-                var boundSq = float.MaxValue;
-                if (right)
-                    boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, _minX + (cx + r) * _cell - here.X)) + offRowsSq);
-                if (left)
-                    boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, here.X - (_minX + (cx - r + 1) * _cell))) + offRowsSq);
-                if (up)
-                    boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, _minY + (cy + r) * _cell - here.Y)));
-                if (down)
-                    boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, here.Y - (_minY + (cy - r + 1) * _cell))));
                 if (boundSq > ReachSquared(best.Distance))
                     return true;
             }
@@ -193,6 +181,113 @@ internal sealed class UnitGrid
                 }
             }
         }
+    }
+
+    /// <summary>For every unit of this grid, the nearest unit of <paramref name="opposing"/>, stamped with <paramref name="build"/>.</summary>
+    public void FindNearestFoes(UnitGrid opposing, int build)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var foe = ref _units[i]._nearestFoe;
+            foe.Build = 0;
+            if (!opposing.TryFindNearestUnit(_at[i], ref foe))
+                continue;
+            foe.Build = build;
+            foe.From = _at[i];
+        }
+    }
+
+    /// <summary>
+    /// The nearest unit of this grid to <paramref name="here"/>, and whether another is exactly as near; false
+    /// when the grid is empty or the answer would take a long search, which the detection list's own search
+    /// then makes.
+    /// </summary>
+    private bool TryFindNearestUnit(Vector2 here, ref NearestFoe foe)
+    {
+        if (_count == 0)
+            return false;
+        var budget = NearestFoeAllowance;
+        foe.Unit = null;
+        foe.Distance = float.MaxValue;
+        foe.Tied = false;
+        var cx = Column(here.X);
+        var cy = Row(here.Y);
+        var offRowsSq = Square(Outside(here.Y, _minY, _maxY));
+        var offColumnsSq = Square(Outside(here.X, _minX, _maxX));
+        for (var r = 0; ; r++)
+        {
+            if (r > 0)
+            {
+                var boundSq = RingBoundSquared(here, cx, cy, r, offRowsSq, offColumnsSq);
+                if (float.IsPositiveInfinity(boundSq) || boundSq > ReachSquared(foe.Distance))
+                    return foe.Unit is not null;
+            }
+            var x0 = Math.Max(cx - r, 0);
+            var x1 = Math.Min(cx + r, _columns - 1);
+            var y0 = Math.Max(cy - r, 0);
+            var y1 = Math.Min(cy + r, _rows - 1);
+            for (var y = y0; y <= y1; y++)
+            {
+                var edgeRow = y == cy - r || y == cy + r;
+                for (var x = edgeRow ? x0 : cx - r; x <= x1; x += edgeRow ? 1 : 2 * r)
+                {
+                    if (x < 0)
+                        continue;
+                    if (--budget < 0)
+                        return false;
+                    var left = _minX + x * _cell;
+                    var bottom = _minY + y * _cell;
+                    var dx = MathF.Max(0f, MathF.Max(left - here.X, here.X - (left + _cell)));
+                    var dy = MathF.Max(0f, MathF.Max(bottom - here.Y, here.Y - (bottom + _cell)));
+                    var reachSq = ReachSquared(foe.Distance);
+                    if (dx * dx + dy * dy > reachSq)
+                        continue;
+                    var c = y * _columns + x;
+                    var end = _cellStart[c + 1];
+                    for (var i = _cellStart[c]; i < end; i++)
+                    {
+                        var at = _at[i];
+                        var ux = at.X - here.X;
+                        var uy = at.Y - here.Y;
+                        if (ux * ux + uy * uy > reachSq)
+                            continue;
+                        var d = Vector2.Distance(here, at);
+                        if (d < foe.Distance)
+                        {
+                            foe.Unit = _units[i];
+                            foe.Uid = _uids[i];
+                            foe.Distance = d;
+                            foe.Tied = false;
+                            reachSq = ReachSquared(d);
+                        }
+                        else if (d == foe.Distance && foe.Unit is not null)
+                        {
+                            foe.Tied = true;
+                        }
+                    }
+                    budget -= end - _cellStart[c];
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The square of the nearest any cell of ring <paramref name="r"/> or beyond can be: past one of the four
+    /// edges of the square searched so far, and within the grid's extent along that edge. Infinite when no
+    /// cell is left.
+    /// </summary>
+    private float RingBoundSquared(Vector2 here, int cx, int cy, int r, float offRowsSq, float offColumnsSq)
+    {
+        var boundSq = float.PositiveInfinity;
+        if (cx + r < _columns)
+            boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, _minX + (cx + r) * _cell - here.X)) + offRowsSq);
+        if (cx - r >= 0)
+            boundSq = MathF.Min(boundSq, Square(MathF.Max(0f, here.X - (_minX + (cx - r + 1) * _cell))) + offRowsSq);
+        if (cy + r < _rows)
+            boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, _minY + (cy + r) * _cell - here.Y)));
+        if (cy - r >= 0)
+            boundSq = MathF.Min(boundSq, offColumnsSq + Square(MathF.Max(0f, here.Y - (_minY + (cy - r + 1) * _cell))));
+        return boundSq;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -14,6 +14,8 @@ public sealed partial class Warrior : IDestroyRequestListener
     internal int _lateBuild;
     /// <summary>The index's count of destructions when the detection list was last swept.</summary>
     private int _prunedVersion;
+    /// <summary>Worked out by the index for the frame; valid only for the build it is stamped with.</summary>
+    internal NearestFoe _nearestFoe;
     /// <summary>Set once a unit the index does not know entered the list: only the plain scan sees it.</summary>
     private bool _scanOnly;
 

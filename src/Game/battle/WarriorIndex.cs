@@ -95,12 +95,20 @@ internal sealed class WarriorIndex
             return false;
         EnsureBuilt();
         var best = NearestMember.None;
-        var budget = members.Count + SearchAllowance;
-        for (var i = 0; i < _late.Count; i++)
+        ref var foe = ref asker._nearestFoe;
+        if (foe.Build == _build && !foe.Tied && SideVersion == _builtSideVersion && here == foe.From
+            && members.TryGetRank(foe.Uid, out var rank))
         {
-            var unit = _late[i];
-            best.Consider(asker, unit, unit.Uid, Vector2.Distance(here, unit.SeenPosition), members, sideKnown: false);
+            // Nearest of all the other side's units and in the list: only a unit that came late can beat it.
+            best.Unit = foe.Unit;
+            best.Distance = foe.Distance;
+            best.Rank = rank;
+            ConsiderLate(asker, here, members, ref best);
+            nearest = best.Unit;
+            return true;
         }
+        var budget = members.Count + SearchAllowance;
+        ConsiderLate(asker, here, members, ref best);
         budget -= _late.Count;
         if (budget < 0)
             return false;
@@ -109,6 +117,15 @@ internal sealed class WarriorIndex
             return false;
         nearest = best.Unit;
         return true;
+    }
+
+    private void ConsiderLate(Warrior asker, Vector2 here, DetectionList members, ref NearestMember best)
+    {
+        for (var i = 0; i < _late.Count; i++)
+        {
+            var unit = _late[i];
+            best.Consider(asker, unit, unit.Uid, Vector2.Distance(here, unit.SeenPosition), members, sideKnown: false);
+        }
     }
 
     private void EnsureBuilt()
@@ -139,5 +156,7 @@ internal sealed class WarriorIndex
         }
         _playerSide.Build();
         _enemySide.Build();
+        _playerSide.FindNearestFoes(_enemySide, _build);
+        _enemySide.FindNearestFoes(_playerSide, _build);
     }
 }

@@ -106,6 +106,10 @@ public class WarriorTargetChoiceTests
 
         public void ActBetweenFrames()
         {
+            // First, before anything changes sides this frame: a player unit summoned right beside an enemy
+            // unit that then detects it, so only the late arrivals can hold the answer.
+            if (_rng.Next(3) == 0 && _units.Count < MaxUnits)
+                SummonBesideAnEnemy();
             var actions = _rng.Next(5, 40);
             for (var a = 0; a < actions; a++)
             {
@@ -124,6 +128,8 @@ public class WarriorTargetChoiceTests
                     KillAtFrameEnd();
                 else if (roll < 95)
                     EnterDestroyed();
+                else if (roll < 98)
+                    Nudge();
             }
             // Moves come last: within a frame number, others keep seeing a unit where the frame saw it.
             foreach (var u in _alive)
@@ -137,6 +143,9 @@ public class WarriorTargetChoiceTests
             foreach (var u in liveInFrame)
                 _seen[u] = u.Transform.Position2D;
             _w.StepFrames(1);
+            // Fixes where the frame sees every unit even if no list asked this frame, so nudges stay unseen.
+            foreach (var u in _alive)
+                Assert.Equal(_seen[u], u.SeenPosition);
             // Every unit chose in its movement step; nothing moved or changed during the frame.
             foreach (var u in liveInFrame)
                 Choose(u);
@@ -149,10 +158,10 @@ public class WarriorTargetChoiceTests
             AskTheGrid();
         }
 
-        private Warrior Summon()
+        private Warrior Summon() => Summon(_rng.Next(2) == 0, LatticePoint());
+
+        private Warrior Summon(bool enemy, Vector3 p)
         {
-            var enemy = _rng.Next(2) == 0;
-            var p = LatticePoint();
             var u = _w.Spawn(_kind, enemy, p.X, p.Y);
             _units.Add(u);
             _alive.Add(u);
@@ -166,16 +175,39 @@ public class WarriorTargetChoiceTests
             return u;
         }
 
+        private void SummonBesideAnEnemy()
+        {
+            var enemies = _alive.Where(u => _enemy[u]).ToList();
+            if (enemies.Count == 0)
+                return;
+            var a = enemies[_rng.Next(enemies.Count)];
+            var p = a.Transform.Position + new Vector3(Lattice * _rng.Next(-1, 2), Lattice, 0);
+            var b = Summon(enemy: false, p);
+            Enter(a, b);
+        }
+
+        /// <summary>
+        /// Moves a unit after the frame saw it, as the physics step does before its contacts: it measures
+        /// from where it is now, while the others still see it where it stood.
+        /// </summary>
+        private void Nudge()
+        {
+            var old = _alive.Where(u => _seen.ContainsKey(u) && u.Transform.Position2D == _seen[u]).ToList();
+            if (old.Count == 0)
+                return;
+            var a = old[_rng.Next(old.Count)];
+            a.Transform.Position += new Vector3(Lattice * _rng.Next(-1, 2), Lattice * _rng.Next(-1, 2), 0);
+            for (var i = 0; i < 3; i++)
+                Enter(a, PickNear(a));
+        }
+
         private void Enter()
         {
             if (_alive.Count < 2)
                 return;
             var a = PickAlive();
             // Mostly neighbours, as a detection area would have them; now and then anyone.
-            var b = _rng.Next(10) < 7 ? PickNear(a) : PickAlive();
-            if (b == a)
-                return;
-            Enter(a, b);
+            Enter(a, _rng.Next(10) < 7 ? PickNear(a) : PickAlive());
         }
 
         private void EnterDestroyed()
@@ -188,6 +220,8 @@ public class WarriorTargetChoiceTests
 
         private void Enter(Warrior a, Warrior b)
         {
+            if (b == a)
+                return;
             var fresh = !_list[a].Contains(b);
             a.OnDetectionEnter(b);
             if (!fresh)
