@@ -99,14 +99,21 @@ public sealed partial class Warrior : IDestroyRequestListener
                     if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
                         _warriorTarget.RemoveTarget(this);
                     _warriorTarget = nearest;
+                    _warriorTargetObject = nearest.GameObject;
                     nearest.AddTarget(this);
                 }
-                _currentTarget = nearest.GameObject;
+                // A member is live, so its object is too; the unit itself is not read again (in a crowd that
+                // read misses the cache on every choice).
+                _currentTarget = _warriorTargetObject;
+                return;
             }
         }
         if (_currentTarget is null || _currentTarget.IsDestroyed)
             _currentTarget = OpposingBaseObject;
     }
+
+    /// <summary>The object of <see cref="_warriorTarget"/>, kept beside it.</summary>
+    private GameObject? _warriorTargetObject;
 
     private Warrior? NearestOpposingTarget(WarriorIndex index)
     {
