@@ -17,4 +17,8 @@ internal struct NearestFoe
     public float Distance;
     /// <summary>Another unit stood exactly as near: entry order decides, which only the list knows.</summary>
     public bool Tied;
+    /// <summary>Whether <see cref="Unit"/> was in the unit's detection list, and its rank there, at list version <see cref="ListVersion"/>.</summary>
+    public bool InList;
+    public int Rank;
+    public int ListVersion;
 }

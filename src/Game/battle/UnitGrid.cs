@@ -188,12 +188,17 @@ internal sealed class UnitGrid
     {
         for (var i = 0; i < _count; i++)
         {
-            ref var foe = ref _units[i]._nearestFoe;
+            var unit = _units[i];
+            ref var foe = ref unit._nearestFoe;
             foe.Build = 0;
             if (!opposing.TryFindNearestUnit(_at[i], ref foe))
                 continue;
             foe.Build = build;
             foe.From = _at[i];
+            // Asked here, for all units in one pass, rather than at each choice among other work.
+            var list = unit._warriorTargets;
+            foe.InList = list.TryGetRank(foe.Uid, out foe.Rank);
+            foe.ListVersion = list.Version;
         }
     }
 

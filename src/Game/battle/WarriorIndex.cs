@@ -96,13 +96,13 @@ internal sealed class WarriorIndex
         EnsureBuilt();
         var best = NearestMember.None;
         ref var foe = ref asker._nearestFoe;
-        if (foe.Build == _build && !foe.Tied && SideVersion == _builtSideVersion && here == foe.From
-            && members.TryGetRank(foe.Uid, out var rank))
+        if (foe.Build == _build && foe.InList && !foe.Tied && SideVersion == _builtSideVersion && here == foe.From
+            && members.Version == foe.ListVersion)
         {
             // Nearest of all the other side's units and in the list: only a unit that came late can beat it.
             best.Unit = foe.Unit;
             best.Distance = foe.Distance;
-            best.Rank = rank;
+            best.Rank = foe.Rank;
             ConsiderLate(asker, here, members, ref best);
             nearest = best.Unit;
             return true;
