@@ -382,7 +382,9 @@ public sealed partial class Scene : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             RemoveUpdatable(components[i]);
-            (components[i] as IDestroyRequestListener)?.OnDestroyRequested();
+            // A component destroyed on its own earlier has heard its request already.
+            if (!components[i].DestroyedOnItsOwn)
+                (components[i] as IDestroyRequestListener)?.OnDestroyRequested();
         }
         Routines.StopAll(obj);
         var children = obj.Transform.Children;

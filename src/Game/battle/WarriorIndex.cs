@@ -124,6 +124,9 @@ internal sealed class WarriorIndex
         for (var i = 0; i < _late.Count; i++)
         {
             var unit = _late[i];
+            // Not a member (lists are swept first), and perhaps torn down already.
+            if (unit.IsDestroyed)
+                continue;
             best.Consider(asker, unit, unit.Uid, Vector2.Distance(here, unit.SeenPosition), members, sideKnown: false);
         }
     }
