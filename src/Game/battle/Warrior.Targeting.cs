@@ -51,6 +51,23 @@ public sealed partial class Warrior : IDestroyRequestListener
             _prunedVersion = Index.DestroyedVersion - 1;
         else if (other._indexSlot < 0)
             _scanOnly = true;
+        if (LastChoiceStands(out var here))
+        {
+            // The newest entry loses every tie, so it wins only strictly nearer.
+            var nearest = _lastChoice;
+            var best = _lastChoiceDistance;
+            if (other.IsEnemy != IsEnemy)
+            {
+                var d = Vector2.Distance(here, other.SeenPosition);
+                if (d < best)
+                {
+                    nearest = other;
+                    best = d;
+                }
+            }
+            Choose(nearest, best, here);
+            return;
+        }
         UpdateTarget();
     }
 
@@ -58,7 +75,28 @@ public sealed partial class Warrior : IDestroyRequestListener
     {
         if (other is null || !_warriorTargets.Remove(other))
             return;
+        if (_warriorTargets.Count > 0 && other != _lastChoice && LastChoiceStands(out var here))
+        {
+            Choose(_lastChoice, _lastChoiceDistance, here);
+            return;
+        }
         UpdateTarget();
+    }
+
+    /// <summary>
+    /// The last choice still answers for every entry but the one just added or dropped: same frame (so the
+    /// same seen positions), unit where it stood, no side changed and no unit destroyed anywhere since, and
+    /// the list changed by that one entry only.
+    /// </summary>
+    private bool LastChoiceStands(out Vector2 here)
+    {
+        here = default;
+        var index = Index;
+        if (_lastChoiceFrame != Scene.Time.FrameCount || _lastChoiceListVersion + 1 != _warriorTargets.Version
+            || _lastChoiceSideVersion != index.SideVersion || _prunedVersion != index.DestroyedVersion)
+            return false;
+        here = Transform.Position2D;
+        return here == _lastChoiceHere;
     }
 
     /// <summary>Sides are taken from the bases: the own base lists the unit, the other base is walked to.</summary>
@@ -90,44 +128,70 @@ public sealed partial class Warrior : IDestroyRequestListener
         }
         if (_warriorTargets.Count > 0)
         {
-            _currentTarget = null;
-            var nearest = NearestOpposingTarget(index);
-            if (nearest is not null)
-            {
-                if (nearest != _warriorTarget)
-                {
-                    if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
-                        _warriorTarget.RemoveTarget(this);
-                    _warriorTarget = nearest;
-                    _warriorTargetObject = nearest.GameObject;
-                    nearest.AddTarget(this);
-                }
-                // A member is live, so its object is too; the unit itself is not read again (in a crowd that
-                // read misses the cache on every choice).
-                _currentTarget = _warriorTargetObject;
-                return;
-            }
+            var here = Transform.Position2D;
+            var nearest = !_scanOnly && index.TryFindNearest(this, here, _warriorTargets, out var found, out var best)
+                ? found
+                : ScanNearestOpposing(here, out best);
+            Choose(nearest, best, here);
+            return;
         }
+        // Kept units are no choice to build on; the first entry goes through a whole choice.
+        _lastChoiceFrame = -1;
         if (_currentTarget is null || _currentTarget.IsDestroyed)
             _currentTarget = OpposingBaseObject;
+    }
+
+    /// <summary>The end of a choice from a list that is not empty: <paramref name="nearest"/>, or the base when none.</summary>
+    private void Choose(Warrior? nearest, float distance, Vector2 here)
+    {
+        Remember(nearest, distance, here);
+        if (nearest is null)
+        {
+            _currentTarget = OpposingBaseObject;
+            return;
+        }
+        if (nearest != _warriorTarget)
+        {
+            if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
+                _warriorTarget.RemoveTarget(this);
+            _warriorTarget = nearest;
+            _warriorTargetObject = nearest.GameObject;
+            nearest.AddTarget(this);
+        }
+        // A member is live, so its object is too; the unit itself is not read again (in a crowd that read
+        // misses the cache on every choice).
+        _currentTarget = _warriorTargetObject;
+    }
+
+    private void Remember(Warrior? nearest, float distance, Vector2 here)
+    {
+        var index = Index;
+        _lastChoice = nearest;
+        _lastChoiceDistance = distance;
+        _lastChoiceHere = here;
+        _lastChoiceFrame = Scene.Time.FrameCount;
+        _lastChoiceListVersion = _warriorTargets.Version;
+        _lastChoiceSideVersion = index.SideVersion;
     }
 
     /// <summary>The object of <see cref="_warriorTarget"/>, kept beside it.</summary>
     private GameObject? _warriorTargetObject;
 
-    private Warrior? NearestOpposingTarget(WarriorIndex index)
-    {
-        var here = Transform.Position2D;
-        if (!_scanOnly && index.TryFindNearest(this, here, _warriorTargets, out var nearest))
-            return nearest;
-        return ScanNearestOpposing(here);
-    }
+    // The last exact choice (nearest opposing member, or none, and its distance) with what it was made from,
+    // so that a contact adding or dropping one entry compares that entry alone: a crowd meeting another
+    // brings hundreds of entries to each unit in one physics step.
+    private Warrior? _lastChoice;
+    private float _lastChoiceDistance;
+    private Vector2 _lastChoiceHere;
+    private int _lastChoiceFrame = -1;
+    private int _lastChoiceListVersion;
+    private int _lastChoiceSideVersion;
 
     /// <summary>Every member in entry order; a later one wins only when strictly nearer.</summary>
-    private Warrior? ScanNearestOpposing(Vector2 here)
+    private Warrior? ScanNearestOpposing(Vector2 here, out float best)
     {
         Warrior? nearest = null;
-        var best = float.MaxValue;
+        best = float.MaxValue;
         foreach (var u in _warriorTargets)
         {
             if (u.IsEnemy == IsEnemy)

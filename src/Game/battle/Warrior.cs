@@ -48,7 +48,7 @@ public sealed partial class Warrior : Component
             if (_isEnemy == value)
                 return;
             _isEnemy = value;
-            _index?.NoteSideChange(this);
+            Index.NoteSideChange(this);
         }
     }
 

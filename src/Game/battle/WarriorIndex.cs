@@ -85,12 +85,14 @@ internal sealed class WarriorIndex
 
     /// <summary>
     /// The nearest unit of <paramref name="members"/> that fights against <paramref name="asker"/>, measured
-    /// from <paramref name="here"/>, ties to the earlier member; null when there is none. Returns false when
+    /// from <paramref name="here"/>, ties to the earlier member, with its <paramref name="distance"/>; null (and
+    /// the largest float) when there is none. Returns false when
     /// the search would cost more than measuring the members one by one, which the caller then does.
     /// </summary>
-    public bool TryFindNearest(Warrior asker, Vector2 here, DetectionList members, out Warrior? nearest)
+    public bool TryFindNearest(Warrior asker, Vector2 here, DetectionList members, out Warrior? nearest, out float distance)
     {
         nearest = null;
+        distance = float.MaxValue;
         if (!float.IsFinite(here.X) || !float.IsFinite(here.Y))
             return false;
         EnsureBuilt();
@@ -105,6 +107,7 @@ internal sealed class WarriorIndex
             best.Rank = foe.Rank;
             ConsiderLate(asker, here, members, ref best);
             nearest = best.Unit;
+            distance = best.Distance;
             return true;
         }
         var budget = members.Count + SearchAllowance;
@@ -116,6 +119,7 @@ internal sealed class WarriorIndex
         if (!opposing.Search(asker, here, members, ref best, ref budget, SideVersion == _builtSideVersion))
             return false;
         nearest = best.Unit;
+        distance = best.Distance;
         return true;
     }
 

@@ -70,6 +70,24 @@ public class WarriorTargetChoiceTests
         Assert.DoesNotContain(me, foe._targetedBy);
     }
 
+    [Fact]
+    public void A_unit_that_no_longer_moves_measures_a_new_contact_against_this_frames_positions()
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(), enemy: true, 0, 0);
+        var first = w.Spawn(Melee(), enemy: false, 0, 1);
+        var second = w.Spawn(Melee(), enemy: false, 0, 2);
+        See(me, first, second);
+        Assert.Same(first, me._warriorTarget);
+        me.StopAllRoutines(); // as when the battle is over: no movement step chooses for it any more
+
+        first.Transform.Position = new Vector3(0, 3, 0);
+        w.StepFrames(1);
+        See(me, w.Spawn(Melee(), enemy: false, 0, 2.5f));
+        Assert.Same(second, me._warriorTarget);
+    }
+
     /// <summary>Units on a coarse lattice (so distances tie often), the test's model of their lists, and checks.</summary>
     private sealed class Crowd : IDisposable
     {
@@ -342,7 +360,7 @@ public class WarriorTargetChoiceTests
                 if (a._warriorTargets.Count == 0 || a._warriorTargets.Any(u => u.IsDestroyed))
                     continue;
                 GridQuestions++;
-                if (!index.TryFindNearest(a, a.Transform.Position2D, a._warriorTargets, out var nearest))
+                if (!index.TryFindNearest(a, a.Transform.Position2D, a._warriorTargets, out var nearest, out _))
                     continue;
                 GridAnswers++;
                 var here = a.Transform.Position2D;
