@@ -36,6 +36,9 @@ public abstract class Component
 
     internal void MarkDestroyed() => _destroyed = true;
 
+    /// <summary>The component itself was destroyed, apart from its object.</summary>
+    internal bool DestroyedOnItsOwn => _destroyed;
+
     public bool Enabled
     {
         get => _enabled;

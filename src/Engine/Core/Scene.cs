@@ -359,6 +359,7 @@ public sealed partial class Scene : IDisposable
         if (component is null || component.IsDestroyed)
             return;
         component.MarkDestroyed();
+        (component as IDestroyRequestListener)?.OnDestroyRequested();
         RemoveUpdatable(component);
         Routines.StopAll(component);
         _componentDestroyQueue.Add(component);
@@ -379,7 +380,12 @@ public sealed partial class Scene : IDisposable
         // Index loops: shots are destroyed many times a second, and a foreach here would box its enumerators.
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             RemoveUpdatable(components[i]);
+            // A component destroyed on its own earlier has heard its request already.
+            if (!components[i].DestroyedOnItsOwn)
+                (components[i] as IDestroyRequestListener)?.OnDestroyRequested();
+        }
         Routines.StopAll(obj);
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)

@@ -121,7 +121,8 @@ public sealed partial class Warrior
                 var here = Transform.Position2D;
                 var victims = _areaScratch ??= new List<Warrior>();
                 victims.Clear();
-                victims.AddRange(_warriorTargets);
+                foreach (var u in _warriorTargets)
+                    victims.Add(u);
                 // A confused victim makes its attackers (this one too) re-choose, which may prune the list.
                 foreach (var u in victims)
                     if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.SeenPosition) <= range)

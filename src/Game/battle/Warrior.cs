@@ -22,7 +22,7 @@ public sealed partial class Warrior : Component
     internal Vector3 _targetSpeed;
     internal WarriorBase? _baseTarget;
     internal WarriorBase? _ownBase;
-    internal readonly List<Warrior> _warriorTargets = new();
+    internal readonly DetectionList _warriorTargets = new();
     internal readonly List<Warrior> _targetedBy = new();
     internal Warrior? _warriorTarget;
     internal GameObject? _currentTarget;
@@ -37,8 +37,20 @@ public sealed partial class Warrior : Component
 
     private Routine? _deathRoutine;
 
+    private bool _isEnemy;
+
     /// <summary>The side the unit fights for now; it flips when the unit is confused.</summary>
-    public bool IsEnemy { get; private set; }
+    public bool IsEnemy
+    {
+        get => _isEnemy;
+        private set
+        {
+            if (_isEnemy == value)
+                return;
+            _isEnemy = value;
+            Index.NoteSideChange(this);
+        }
+    }
 
     public WarriorSO Kind => _warriorSO;
 
@@ -76,7 +88,11 @@ public sealed partial class Warrior : Component
         UpdateEffects(dt);
     }
 
-    protected override void OnDestroy() => _ownBase?.RemoveWarrior(this);
+    protected override void OnDestroy()
+    {
+        _ownBase?.RemoveWarrior(this);
+        _index?.Unregister(this);
+    }
 
     /// <summary>Moves toward the desired velocity by <paramref name="fraction"/> of the remaining difference.</summary>
     partial void EaseVelocity(float fraction);
