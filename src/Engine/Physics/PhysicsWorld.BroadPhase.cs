@@ -62,24 +62,14 @@ public sealed partial class PhysicsWorld
     private void FindPairs()
     {
         var entries = BuildProxies();
-        var update = MarkChanges();
-        LastChangedProxies = update ? _movedCount : -1;
-        if (update && _movedCount == 0 && !_remapNeeded)
-            return;
-        if (!update && CandidateMargin > 0 && _oversizedCount == 0)
+        if (CandidateMargin > 0)
         {
-            CandidateStep(entries);
-            AfterFullSearch();
+            CacheStep();
             return;
         }
         PrepareGrid(entries);
         FillGrid();
-        if (update)
-        {
-            UpdateChangedPairs();
-            return;
-        }
-        BeginMerge();
+        _pass++;
         var vector = UseVectorScan;
         for (var i = 0; i < _proxyCount; i++)
         {
@@ -100,10 +90,10 @@ public sealed partial class PhysicsWorld
                     if (BoundsOverlap(i, _oversized[k]))
                         Consider(_oversized[k], i, exact: false);
             }
-            MergePartners(i);
+            for (var k = 0; k < _partnerCount; k++)
+                MarkFound(_partners[k], i);
         }
-        EndMerge();
-        AfterFullSearch();
+        EndFullSearch();
     }
 
     private bool BoundsOverlap(int i, int j)

@@ -1,0 +1,413 @@
+namespace HelixFront.Engine.Physics;
+
+// The contact cache: pairs kept from step to step so that a crowd costs what changes in it, not what it holds.
+// Each collider has a slot with a reference: its shape where it last searched. The candidates are exactly the
+// pairs that may meet and whose reference circles, grown by the margin, overlap. A collider searches again (its
+// old candidates are looked up with the old reference, its new ones with the new) only when it is new, leaves,
+// changes shape, layer, trigger or body, or strays more than MaxDrift of the margin from its reference; so
+// between searches two colliders close in or part by less than the margin, and pairs that are not candidates
+// cannot overlap. A candidate of two exact circles that overlaps by more than the margin at its references is
+// sure to overlap until one of them searches again: it is not tested. The others are tested exactly every step
+// with the full search's own test, so the pairs and events are the full search's.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>The share of the margin a collider may stray from its reference, keeping a little for rounding.</summary>
+    private const float MaxDrift = 0.45f;
+
+    /// <summary>Beyond this distance from the origin no pair is taken as sure: rounding there is no longer small.</summary>
+    private const float SureLimit = 10_000f;
+
+    private readonly MarginGrid _grid = new();
+    private bool _cacheValid;
+    private int _cacheLayerVersion = -1;
+    private float _cacheCellSize;
+    private float _cacheMargin;
+    private int _layerVersion;
+
+    private ContactSlot[] _slots = new ContactSlot[64];
+    private int _slotUsed;
+    private int[] _freeSlots = new int[64];
+    private int _freeSlotCount;
+    private int[] _releasedSlots = new int[16];
+    private int _releasedCount;
+    private int _stepMark;
+
+    private int[] _searching = new int[64];
+    private int _searchingCount;
+    private int[] _gone = new int[16];
+    private int _goneCount;
+    private int[] _pending = new int[64];
+    private int _pendingCount;
+    private int[] _touched = new int[64];
+    private int _touchedCount;
+    private int[] _boundary = new int[256];
+    private int _boundaryCount;
+
+    /// <summary>How far (world units) reference circles are grown for the candidates; 0 searches in full every step.</summary>
+    internal float CandidateMargin { get; set; } = 0.2f;
+
+    /// <summary>Candidate searches of single colliders run since the world was made.</summary>
+    internal long CandidateSearches { get; private set; }
+
+    /// <summary>Candidates tested in the last step.</summary>
+    internal int LastTestedPairs { get; private set; }
+
+    private void CacheStep()
+    {
+        _stepMark++;
+        // Before a reset: the pairs a reset leaves waiting must not be dropped with those of the released slots.
+        ReleaseGoneSlots();
+        if (!_cacheValid || _cacheLayerVersion != _layerVersion || _cacheCellSize != _cellSize || _cacheMargin != CandidateMargin)
+            ResetCache();
+        FindSearchingSlots();
+        // Old candidates of the slots that search again or left wait to be found again.
+        for (var k = 0; k < _goneCount; k++)
+            Unlist(_gone[k]);
+        for (var k = 0; k < _searchingCount; k++)
+            if (_grid.Contains(_searching[k]))
+                Unlist(_searching[k]);
+        for (var k = 0; k < _searchingCount; k++)
+            List(_searching[k]);
+        for (var k = 0; k < _searchingCount; k++)
+            FindCandidates(_searching[k]);
+        DropPending();
+        TestCandidates();
+    }
+
+    /// <summary>Starts over: no slot is in the grid, and every record waits to be found by the new searches.</summary>
+    private void ResetCache()
+    {
+        _grid.Reset(_cellSize);
+        _grid.EnsureSlots(_slots.Length);
+        _cacheValid = true;
+        _cacheLayerVersion = _layerVersion;
+        _cacheCellSize = _cellSize;
+        _cacheMargin = CandidateMargin;
+        _boundaryCount = 0;
+        for (var r = 0; r < _poolUsed; r++)
+        {
+            ref var pair = ref _pool[r];
+            if (pair.A is null)
+                continue;
+            pair.BoundaryAt = -1;
+            MarkPending(r);
+        }
+    }
+
+    private int NewSlot(Collider2D collider)
+    {
+        int slot;
+        if (_freeSlotCount > 0)
+        {
+            slot = _freeSlots[--_freeSlotCount];
+        }
+        else
+        {
+            if (_slotUsed == _slots.Length)
+            {
+                Array.Resize(ref _slots, _slots.Length * 2);
+                Array.Resize(ref _freeSlots, _slots.Length);
+            }
+            slot = _slotUsed++;
+            _grid.EnsureSlots(_slots.Length);
+        }
+        _slots[slot] = new ContactSlot { Collider = collider, RegistrationId = collider.RegistrationId, Proxy = -1 };
+        collider.ContactSlot = slot;
+        return slot;
+    }
+
+    /// <summary>A collider left the world: its slot is freed once its pairs are over.</summary>
+    private void ReleaseSlot(Collider2D collider)
+    {
+        var slot = collider.ContactSlot;
+        if (slot < 0)
+            return;
+        collider.ContactSlot = -1;
+        if (_releasedCount == _releasedSlots.Length)
+            Array.Resize(ref _releasedSlots, _releasedSlots.Length * 2);
+        _releasedSlots[_releasedCount++] = slot;
+    }
+
+    private void ReleaseGoneSlots()
+    {
+        if (_releasedCount == 0)
+            return;
+        for (var k = 0; k < _releasedCount; k++)
+        {
+            var slot = _releasedSlots[k];
+            if (_cacheValid && _grid.Contains(slot))
+                Unlist(slot);
+        }
+        DropPending();
+        for (var k = 0; k < _releasedCount; k++)
+        {
+            var slot = _releasedSlots[k];
+            _slots[slot] = default;
+            _freeSlots[_freeSlotCount++] = slot;
+        }
+        _releasedCount = 0;
+    }
+
+    /// <summary>Gives every proxy its slot and lists the slots that search again and those that left the step.</summary>
+    private void FindSearchingSlots()
+    {
+        _searchingCount = 0;
+        _goneCount = 0;
+        var mark = _stepMark;
+        var reach = CandidateMargin * MaxDrift;
+        var reach2 = reach * reach;
+        if (_searching.Length < _proxyCount)
+            _searching = new int[Math.Max(_proxyCount, _searching.Length * 2)];
+        for (var n = 0; n < _proxyCount; n++)
+        {
+            var collider = ProxyCollider(n);
+            var slot = collider.ContactSlot;
+            if (slot < 0)
+                slot = NewSlot(collider);
+            ref var s = ref _slots[slot];
+            s.Proxy = n;
+            s.Seen = mark;
+            ref var p = ref _proxies[n];
+            var search = !_grid.Contains(slot) || p.Owner != s.Owner || p.Filter != s.Filter || p.Shape.Kind != s.Kind
+                || p.Shape.Extent != s.Extent || p.Shape.HalfHeight != s.HalfHeight;
+            if (!search)
+            {
+                var dx = p.Shape.X - s.X;
+                var dy = p.Shape.Y - s.Y;
+                search = !(dx * dx + dy * dy <= reach2);
+            }
+            if (search)
+                _searching[_searchingCount++] = slot;
+        }
+        // Listed slots whose collider gave no proxy this step (destroyed, or no usable shape) are gone for now.
+        if (_grid.SlotCount == _proxyCount - CountNew())
+            return;
+        for (var slot = 0; slot < _slotUsed; slot++)
+        {
+            if (_slots[slot].Seen == mark || !_grid.Contains(slot))
+                continue;
+            if (_goneCount == _gone.Length)
+                Array.Resize(ref _gone, _gone.Length * 2);
+            _gone[_goneCount++] = slot;
+            _slots[slot].Proxy = -1;
+        }
+    }
+
+    /// <summary>Searching slots that are not in the grid yet.</summary>
+    private int CountNew()
+    {
+        var count = 0;
+        for (var k = 0; k < _searchingCount; k++)
+            if (!_grid.Contains(_searching[k]))
+                count++;
+        return count;
+    }
+
+    /// <summary>Takes a slot out of the grid, its candidates (found with its reference) waiting to be found again.</summary>
+    private void Unlist(int slot)
+    {
+        ref var s = ref _slots[slot];
+        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)]);
+        foreach (var other in _grid.Found)
+        {
+            if (!AreCandidates(slot, other))
+                continue;
+            if (_index.TryGet(PairKey(slot, other), out var record))
+                MarkPending(record);
+        }
+        _grid.Remove(slot);
+    }
+
+    /// <summary>Takes the slot's proxy as its new reference and puts it in the grid.</summary>
+    private void List(int slot)
+    {
+        ref var s = ref _slots[slot];
+        ref var p = ref _proxies[s.Proxy];
+        ref var b = ref _bounds[s.Proxy];
+        s.X = p.Shape.X;
+        s.Y = p.Shape.Y;
+        s.Kind = p.Shape.Kind;
+        s.Extent = p.Shape.Extent;
+        s.HalfHeight = p.Shape.HalfHeight;
+        s.Owner = p.Owner;
+        s.Filter = p.Filter;
+        s.Radius = b.Radius;
+        s.ExactCircle = b.ExactCircle;
+        _grid.Insert(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, s.Filter & (LayerCount - 1));
+    }
+
+    /// <summary>Finds the slot's candidates with its new reference: records found again stay, new ones are made.</summary>
+    private void FindCandidates(int slot)
+    {
+        CandidateSearches++;
+        ref var s = ref _slots[slot];
+        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)]);
+        foreach (var other in _grid.Found)
+        {
+            if (!AreCandidates(slot, other))
+                continue;
+            var key = PairKey(slot, other);
+            if (_index.TryGet(key, out var record))
+            {
+                ref var pair = ref _pool[record];
+                // Found from both sides when both searched: the first finding settled it.
+                if (!pair.Pending && pair.TestStamp == _stepMark)
+                    continue;
+                pair.Pending = false;
+            }
+            else
+            {
+                var low = _slots[slot].RegistrationId < _slots[other].RegistrationId ? slot : other;
+                var high = low == slot ? other : slot;
+                record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
+            }
+            Classify(record, slot, other);
+        }
+    }
+
+    /// <summary>Whether two listed slots' references make them candidates; the same answer from either side.</summary>
+    private bool AreCandidates(int a, int b)
+    {
+        ref var s = ref _slots[a];
+        ref var t = ref _slots[b];
+        if (((s.Filter | t.Filter) & Proxy.TriggerBit) == 0)
+            return false;
+        if ((_layerMasks[s.Filter & (LayerCount - 1)] & (1u << (t.Filter & (LayerCount - 1)))) == 0)
+            return false;
+        if (s.Owner == t.Owner && (s.Owner != 0 || s.Collider!.GameObject == t.Collider!.GameObject))
+            return false;
+        var dx = t.X - s.X;
+        var dy = t.Y - s.Y;
+        var r = s.Radius + t.Radius + CandidateMargin;
+        return dx * dx + dy * dy < r * r;
+    }
+
+    private ulong PairKey(int a, int b)
+    {
+        var ida = _slots[a].RegistrationId;
+        var idb = _slots[b].RegistrationId;
+        return ida < idb ? ContactPair.MakeKey(ida, idb) : ContactPair.MakeKey(idb, ida);
+    }
+
+    /// <summary>Sets the candidate's slots and whether it is sure to overlap, and has it tested this step.</summary>
+    private void Classify(int record, int a, int b)
+    {
+        ref var pair = ref _pool[record];
+        var aLow = _slots[a].RegistrationId < _slots[b].RegistrationId;
+        pair.SlotA = aLow ? a : b;
+        pair.SlotB = aLow ? b : a;
+        ref var s = ref _slots[a];
+        ref var t = ref _slots[b];
+        var sure = false;
+        if (s.ExactCircle && t.ExactCircle && MathF.Abs(s.X) < SureLimit && MathF.Abs(s.Y) < SureLimit
+            && MathF.Abs(t.X) < SureLimit && MathF.Abs(t.Y) < SureLimit)
+        {
+            var inner = s.Extent + t.Extent - CandidateMargin;
+            var dx = t.X - s.X;
+            var dy = t.Y - s.Y;
+            sure = inner > 0 && dx * dx + dy * dy < inner * inner;
+        }
+        if (sure && pair.BoundaryAt >= 0)
+            RemoveFromBoundary(record);
+        else if (!sure && pair.BoundaryAt < 0)
+            AddToBoundary(record);
+        if (pair.TestStamp != _stepMark)
+        {
+            pair.TestStamp = _stepMark;
+            if (_touchedCount == _touched.Length)
+                Array.Resize(ref _touched, _touched.Length * 2);
+            _touched[_touchedCount++] = record;
+        }
+    }
+
+    private void MarkPending(int record)
+    {
+        ref var pair = ref _pool[record];
+        if (pair.Pending)
+            return;
+        pair.Pending = true;
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = record;
+    }
+
+    /// <summary>Candidates that no search found again are no longer candidates: their pairs are over.</summary>
+    private void DropPending()
+    {
+        for (var k = 0; k < _pendingCount; k++)
+        {
+            var record = _pending[k];
+            if (_pool[record].Pending)
+                DropRecord(record);
+        }
+        _pendingCount = 0;
+    }
+
+    /// <summary>Tests the pairs found in this step's searches and every candidate not sure to overlap.</summary>
+    private void TestCandidates()
+    {
+        var tested = _touchedCount;
+        for (var k = 0; k < _touchedCount; k++)
+            Test(_touched[k]);
+        _touchedCount = 0;
+        var mark = _stepMark;
+        for (var k = 0; k < _boundaryCount; k++)
+        {
+            var record = _boundary[k];
+            if (_pool[record].TestStamp == mark)
+                continue;
+            tested++;
+            Test(record);
+        }
+        LastTestedPairs = tested;
+    }
+
+    private void Test(int record)
+    {
+        ref var pair = ref _pool[record];
+        pair.TestStamp = _stepMark;
+        var overlaps = PairOverlaps(_slots[pair.SlotA].Proxy, _slots[pair.SlotB].Proxy);
+        if (overlaps == pair.Overlapping)
+            return;
+        if (overlaps)
+            BeginOverlap(record);
+        else
+            EndOverlap(record);
+    }
+
+    /// <summary>The full search's test of two proxies that may meet, <paramref name="lo"/> the earlier one.</summary>
+    private bool PairOverlaps(int lo, int hi)
+    {
+        ref var a = ref _bounds[lo];
+        ref var b = ref _bounds[hi];
+        ref var p = ref _proxies[lo];
+        ref var q = ref _proxies[hi];
+        if (a.Oversized || b.Oversized)
+            return BoundsOverlap(lo, hi) && ShapeOverlap.Overlaps(p.Shape, q.Shape);
+        if (a.Cx1 < b.Cx0 || b.Cx1 < a.Cx0 || a.Cy1 < b.Cy0 || b.Cy1 < a.Cy0)
+            return false;
+        var dx = p.Shape.X - q.Shape.X;
+        var dy = p.Shape.Y - q.Shape.Y;
+        var r = b.Radius + a.Radius;
+        if (!(dx * dx + dy * dy < r * r))
+            return false;
+        return (a.ExactCircle && b.ExactCircle) || ShapeOverlap.Overlaps(p.Shape, q.Shape);
+    }
+
+    private void AddToBoundary(int record)
+    {
+        if (_boundaryCount == _boundary.Length)
+            Array.Resize(ref _boundary, _boundary.Length * 2);
+        _pool[record].BoundaryAt = _boundaryCount;
+        _boundary[_boundaryCount++] = record;
+    }
+
+    private void RemoveFromBoundary(int record)
+    {
+        var at = _pool[record].BoundaryAt;
+        var last = _boundary[--_boundaryCount];
+        _boundary[at] = last;
+        _pool[last].BoundaryAt = at;
+        _pool[record].BoundaryAt = -1;
+    }
+}
