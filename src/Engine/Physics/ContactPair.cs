@@ -25,9 +25,9 @@ internal struct ContactPair
     /// <summary>Where the pair sits in the list of pairs tested every step, or -1 when it is sure to overlap.</summary>
     public int BoundaryAt;
 
-    /// <summary>Marks of the pass that last found the pair, and of the last step that tested it.</summary>
+    /// <summary>Marks of the full search pass, and of the cache step, that last found the pair.</summary>
     public int Stamp;
-    public int TestStamp;
+    public int FoundStamp;
 
     /// <summary>Waiting to be found again by a slot's new search; dropped if it is not.</summary>
     public bool Pending;

@@ -3,17 +3,24 @@ using System.Numerics;
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// A spatial hash of contact slots that changes one slot at a time: each slot sits in the cells its square of
-/// half side <c>reach</c> covers, in buckets per cell and layer, on doubly linked lists so a slot leaves in time
-/// proportional to its own cells. A slot spanning too many cells is kept in a list every query reads instead.
-/// Queries list each slot once. Arrays grow and are reused, so a steady world allocates nothing.
+/// A spatial hash of contact slots that changes one slot at a time. Slots of very different sizes share a world
+/// (shots, unit bodies, detection areas many times their size), so there are levels of cells, each twice the side
+/// of the one below: a slot sits in the lowest level whose cells are at least twice its reach, which puts it in
+/// at most four cells, and a query reads each level with slots on its layers, so small shapes are not searched
+/// through cells sized for big ones. Entries are in buckets per cell, layer and level, on doubly linked lists so a
+/// slot leaves in time proportional to its own cells. Slots too big for the top level are kept in a list every
+/// query reads. Queries list each slot once. Arrays grow and are reused, so a steady world allocates nothing.
 /// </summary>
 internal sealed class MarginGrid
 {
-    private const int MaxCellsPerSlot = 64;
+    private const int Levels = 16;
+    private const float BottomCell = 1f / 64f;
+    private const int MaxCellsPerQuery = 64;
     private const float CellLimit = 1 << 28;
 
-    private float _inverse = 0.5f;
+    // Per level: the layers that have slots there, and how many per layer.
+    private readonly uint[] _levelLayers = new uint[Levels];
+    private readonly int[] _levelLayerSlots = new int[Levels * PhysicsWorld.LayerCount];
 
     // A bucket's first entry, stored one up so that 0 means empty.
     private int[] _heads = new int[256];
@@ -24,6 +31,7 @@ internal sealed class MarginGrid
     private int[] _entryCx = new int[256];
     private int[] _entryCy = new int[256];
     private int[] _entryLayer = new int[256];
+    private int[] _entryLevel = new int[256];
     private int[] _entryNext = new int[256];
     private int[] _entryPrev = new int[256];
     private int[] _entrySlotNext = new int[256];
@@ -36,6 +44,7 @@ internal sealed class MarginGrid
     private int[] _slotFirst = Array.Empty<int>();
     private int[] _slotWideAt = Array.Empty<int>();
     private int[] _slotLayer = Array.Empty<int>();
+    private int[] _slotLevel = Array.Empty<int>();
     private int[] _slotListed = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int _queryStamp;
@@ -57,10 +66,11 @@ internal sealed class MarginGrid
 
     public int SlotCount => _allCount;
 
-    public void Reset(float cellSize)
+    public void Reset()
     {
-        _inverse = 1f / cellSize;
         Array.Clear(_heads);
+        Array.Clear(_levelLayers);
+        Array.Clear(_levelLayerSlots);
         Array.Fill(_slotFirst, -1);
         Array.Fill(_slotWideAt, -1);
         Array.Fill(_slotListed, -1);
@@ -82,6 +92,7 @@ internal sealed class MarginGrid
         Array.Resize(ref _slotFirst, size);
         Array.Resize(ref _slotWideAt, size);
         Array.Resize(ref _slotLayer, size);
+        Array.Resize(ref _slotLevel, size);
         Array.Resize(ref _slotListed, size);
         Array.Resize(ref _seen, size);
         Array.Fill(_slotFirst, -1, old, size - old);
@@ -100,8 +111,10 @@ internal sealed class MarginGrid
         _all[_allCount++] = slot;
         if (_layerSlots[layer]++ == 0)
             _layersUsed |= 1u << layer;
-        Range(x, y, reach, out var cx0, out var cy0, out var cx1, out var cy1);
-        if (((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1) > MaxCellsPerSlot)
+        var level = LevelFor(reach);
+        _slotLevel[slot] = level;
+        _slotFirst[slot] = -1;
+        if (level < 0)
         {
             if (_wideCount == _wide.Length)
                 Array.Resize(ref _wide, _wide.Length * 2);
@@ -109,8 +122,10 @@ internal sealed class MarginGrid
             _wide[_wideCount++] = slot;
             return;
         }
+        if (_levelLayerSlots[level * PhysicsWorld.LayerCount + layer]++ == 0)
+            _levelLayers[level] |= 1u << layer;
+        Range(x, y, reach, level, out var cx0, out var cy0, out var cx1, out var cy1);
         // The slot's chain is kept whole after every entry, so the buckets can grow in the middle of an insert.
-        _slotFirst[slot] = -1;
         for (var cy = cy0; cy <= cy1; cy++)
         {
             for (var cx = cx0; cx <= cx1; cx++)
@@ -120,17 +135,35 @@ internal sealed class MarginGrid
                 _entryCx[e] = cx;
                 _entryCy[e] = cy;
                 _entryLayer[e] = layer;
+                _entryLevel[e] = level;
                 _entrySlotNext[e] = _slotFirst[slot];
                 _slotFirst[slot] = e;
-                var bucket = Bucket(cx, cy, layer);
-                var head = _heads[bucket] - 1;
-                _entryPrev[e] = -1;
-                _entryNext[e] = head;
-                if (head >= 0)
-                    _entryPrev[head] = e;
-                _heads[bucket] = e + 1;
+                Link(e);
             }
         }
+    }
+
+    /// <summary>The lowest level whose cells are at least twice <paramref name="reach"/>, or -1 above the top.</summary>
+    private static int LevelFor(float reach)
+    {
+        var side = BottomCell;
+        for (var level = 0; level < Levels; level++, side *= 2f)
+            if (side >= 2f * reach)
+                return level;
+        return -1;
+    }
+
+    private static float CellSide(int level) => BottomCell * (1 << level);
+
+    private void Link(int e)
+    {
+        var bucket = Bucket(_entryCx[e], _entryCy[e], _entryLayer[e], _entryLevel[e]);
+        var head = _heads[bucket] - 1;
+        _entryPrev[e] = -1;
+        _entryNext[e] = head;
+        if (head >= 0)
+            _entryPrev[head] = e;
+        _heads[bucket] = e + 1;
     }
 
     public void Remove(int slot)
@@ -145,6 +178,9 @@ internal sealed class MarginGrid
         var layer = _slotLayer[slot];
         if (--_layerSlots[layer] == 0)
             _layersUsed &= ~(1u << layer);
+        var level = _slotLevel[slot];
+        if (level >= 0 && --_levelLayerSlots[level * PhysicsWorld.LayerCount + layer] == 0)
+            _levelLayers[level] &= ~(1u << layer);
         var wideAt = _slotWideAt[slot];
         if (wideAt >= 0)
         {
@@ -162,7 +198,7 @@ internal sealed class MarginGrid
             if (prev >= 0)
                 _entryNext[prev] = after;
             else
-                _heads[Bucket(_entryCx[e], _entryCy[e], _entryLayer[e])] = after + 1;
+                _heads[Bucket(_entryCx[e], _entryCy[e], _entryLayer[e], _entryLevel[e])] = after + 1;
             if (after >= 0)
                 _entryPrev[after] = prev;
             _entryNext[e] = _freeEntry;
@@ -190,32 +226,42 @@ internal sealed class MarginGrid
             _queryStamp = stamp = 1;
         }
         _seen[self] = stamp;
-        Range(x, y, reach, out var cx0, out var cy0, out var cx1, out var cy1);
-        if (((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1) > MaxCellsPerSlot)
-        {
-            // A wide query reads every slot rather than its many cells.
-            for (var k = 0; k < _allCount; k++)
-                Take(_all[k], layers, stamp);
-            return;
-        }
         for (var k = 0; k < _wideCount; k++)
             Take(_wide[k], layers, stamp);
-        for (var cy = cy0; cy <= cy1; cy++)
+        for (var level = 0; level < Levels; level++)
         {
-            for (var cx = cx0; cx <= cx1; cx++)
+            var levelLayers = layers & _levelLayers[level];
+            if (levelLayers == 0)
+                continue;
+            Range(x, y, reach, level, out var cx0, out var cy0, out var cx1, out var cy1);
+            if (((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1) > MaxCellsPerQuery)
             {
-                for (var left = layers; left != 0; left &= left - 1)
+                // A query much bigger than the level's cells reads the level's slots rather than its many cells.
+                for (var k = 0; k < _allCount; k++)
                 {
-                    var layer = BitOperations.TrailingZeroCount(left);
-                    for (var e = _heads[Bucket(cx, cy, layer)] - 1; e >= 0; e = _entryNext[e])
+                    var slot = _all[k];
+                    if (_slotLevel[slot] == level)
+                        Take(slot, levelLayers, stamp);
+                }
+                continue;
+            }
+            for (var cy = cy0; cy <= cy1; cy++)
+            {
+                for (var cx = cx0; cx <= cx1; cx++)
+                {
+                    for (var left = levelLayers; left != 0; left &= left - 1)
                     {
-                        if (_entryCx[e] != cx || _entryCy[e] != cy || _entryLayer[e] != layer)
-                            continue;
-                        var slot = _entrySlot[e];
-                        if (_seen[slot] == stamp)
-                            continue;
-                        _seen[slot] = stamp;
-                        Add(slot);
+                        var layer = BitOperations.TrailingZeroCount(left);
+                        for (var e = _heads[Bucket(cx, cy, layer, level)] - 1; e >= 0; e = _entryNext[e])
+                        {
+                            if (_entryCx[e] != cx || _entryCy[e] != cy || _entryLayer[e] != layer || _entryLevel[e] != level)
+                                continue;
+                            var slot = _entrySlot[e];
+                            if (_seen[slot] == stamp)
+                                continue;
+                            _seen[slot] = stamp;
+                            Add(slot);
+                        }
                     }
                 }
             }
@@ -237,12 +283,13 @@ internal sealed class MarginGrid
         _found[FoundCount++] = slot;
     }
 
-    private void Range(float x, float y, float reach, out int cx0, out int cy0, out int cx1, out int cy1)
+    private static void Range(float x, float y, float reach, int level, out int cx0, out int cy0, out int cx1, out int cy1)
     {
-        cx0 = Cell((x - reach) * _inverse);
-        cx1 = Cell((x + reach) * _inverse);
-        cy0 = Cell((y - reach) * _inverse);
-        cy1 = Cell((y + reach) * _inverse);
+        var inverse = 1f / CellSide(level);
+        cx0 = Cell((x - reach) * inverse);
+        cx1 = Cell((x + reach) * inverse);
+        cy0 = Cell((y - reach) * inverse);
+        cy1 = Cell((y + reach) * inverse);
     }
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
@@ -270,6 +317,7 @@ internal sealed class MarginGrid
         Array.Resize(ref _entryCx, size);
         Array.Resize(ref _entryCy, size);
         Array.Resize(ref _entryLayer, size);
+        Array.Resize(ref _entryLevel, size);
         Array.Resize(ref _entryNext, size);
         Array.Resize(ref _entryPrev, size);
         Array.Resize(ref _entrySlotNext, size);
@@ -281,24 +329,13 @@ internal sealed class MarginGrid
         _heads = new int[_heads.Length * 2];
         _bucketMask = _heads.Length - 1;
         for (var k = 0; k < _allCount; k++)
-        {
-            var slot = _all[k];
-            for (var e = _slotFirst[slot]; e >= 0; e = _entrySlotNext[e])
-            {
-                var bucket = Bucket(_entryCx[e], _entryCy[e], _entryLayer[e]);
-                var head = _heads[bucket] - 1;
-                _entryPrev[e] = -1;
-                _entryNext[e] = head;
-                if (head >= 0)
-                    _entryPrev[head] = e;
-                _heads[bucket] = e + 1;
-            }
-        }
+            for (var e = _slotFirst[_all[k]]; e >= 0; e = _entrySlotNext[e])
+                Link(e);
     }
 
-    private int Bucket(int cx, int cy, int layer)
+    private int Bucket(int cx, int cy, int layer, int level)
     {
-        var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)layer * 0xC2B2AE3Du;
+        var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)(layer | level << 5) * 0xC2B2AE3Du;
         h ^= h >> 15;
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;

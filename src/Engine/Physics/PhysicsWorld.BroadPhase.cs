@@ -61,8 +61,9 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs()
     {
-        var entries = BuildProxies();
-        if (CandidateMargin > 0)
+        var full = !(CandidateMargin > 0);
+        var entries = BuildProxies(countCells: full);
+        if (!full)
         {
             CacheStep();
             return;
@@ -103,8 +104,11 @@ public sealed partial class PhysicsWorld
         return !(p.MaxX < q.MinX || q.MaxX < p.MinX || p.MaxY < q.MinY || q.MaxY < p.MinY);
     }
 
-    /// <summary>Fills the proxies for this step and returns how many grid entries they need.</summary>
-    private int BuildProxies()
+    /// <summary>
+    /// Fills the proxies for this step and returns how many grid entries they need; with
+    /// <paramref name="countCells"/>, also counts the full search's entries per bucket.
+    /// </summary>
+    private int BuildProxies(bool countCells)
     {
         if (_colliderHoles > 0)
             CloseColliderHoles();
@@ -118,7 +122,8 @@ public sealed partial class PhysicsWorld
         }
         SizeBuckets();
         var counts = _bucketStart;
-        Array.Clear(counts);
+        if (countCells)
+            Array.Clear(counts);
         var mask = _bucketMask;
         _proxyCount = 0;
         _oversizedCount = 0;
@@ -165,9 +170,10 @@ public sealed partial class PhysicsWorld
                 cells += (int)span;
                 var layer = p.Filter & (LayerCount - 1);
                 _layersUsed |= 1u << layer;
-                for (var cy = b.Cy0; cy <= b.Cy1; cy++)
-                    for (var cx = b.Cx0; cx <= b.Cx1; cx++)
-                        counts[Hash(cx, cy, layer) & mask]++;
+                if (countCells)
+                    for (var cy = b.Cy0; cy <= b.Cy1; cy++)
+                        for (var cx = b.Cx0; cx <= b.Cx1; cx++)
+                            counts[Hash(cx, cy, layer) & mask]++;
             }
             _proxyCount++;
         }

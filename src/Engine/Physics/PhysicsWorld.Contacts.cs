@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld
     private readonly MarginGrid _grid = new();
     private bool _cacheValid;
     private int _cacheLayerVersion = -1;
-    private float _cacheCellSize;
     private float _cacheMargin;
     private int _layerVersion;
 
@@ -40,8 +39,9 @@ public sealed partial class PhysicsWorld
     private int _pendingCount;
     private int[] _touched = new int[64];
     private int _touchedCount;
-    private int[] _boundary = new int[256];
+    private BoundaryPair[] _boundary = new BoundaryPair[256];
     private int _boundaryCount;
+    private SlotPlace[] _places = new SlotPlace[64];
 
     /// <summary>How far (world units) reference circles are grown for the candidates; 0 searches in full every step.</summary>
     internal float CandidateMargin { get; set; } = 0.2f;
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
         _stepMark++;
         // Before a reset: the pairs a reset leaves waiting must not be dropped with those of the released slots.
         ReleaseGoneSlots();
-        if (!_cacheValid || _cacheLayerVersion != _layerVersion || _cacheCellSize != _cellSize || _cacheMargin != CandidateMargin)
+        if (!_cacheValid || _cacheLayerVersion != _layerVersion || _cacheMargin != CandidateMargin)
             ResetCache();
         FindSearchingSlots();
         // Old candidates of the slots that search again or left wait to be found again.
@@ -77,11 +77,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Starts over: no slot is in the grid, and every record waits to be found by the new searches.</summary>
     private void ResetCache()
     {
-        _grid.Reset(_cellSize);
+        _grid.Reset();
         _grid.EnsureSlots(_slots.Length);
         _cacheValid = true;
         _cacheLayerVersion = _layerVersion;
-        _cacheCellSize = _cellSize;
         _cacheMargin = CandidateMargin;
         _boundaryCount = 0;
         for (var r = 0; r < _poolUsed; r++)
@@ -107,6 +106,7 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _slots, _slots.Length * 2);
                 Array.Resize(ref _freeSlots, _slots.Length);
+                Array.Resize(ref _places, _slots.Length);
             }
             slot = _slotUsed++;
             _grid.EnsureSlots(_slots.Length);
@@ -168,6 +168,17 @@ public sealed partial class PhysicsWorld
             s.Proxy = n;
             s.Seen = mark;
             ref var p = ref _proxies[n];
+            ref var b = ref _bounds[n];
+            ref var place = ref _places[slot];
+            place.X = p.Shape.X;
+            place.Y = p.Shape.Y;
+            place.Radius = b.Radius;
+            place.Cx0 = b.Cx0;
+            place.Cy0 = b.Cy0;
+            place.Cx1 = b.Cx1;
+            place.Cy1 = b.Cy1;
+            place.ExactCircle = b.ExactCircle && !b.Oversized;
+            place.Oversized = b.Oversized;
             var search = !_grid.Contains(slot) || p.Owner != s.Owner || p.Filter != s.Filter || p.Shape.Kind != s.Kind
                 || p.Shape.Extent != s.Extent || p.Shape.HalfHeight != s.HalfHeight;
             if (!search)
@@ -251,7 +262,7 @@ public sealed partial class PhysicsWorld
             {
                 ref var pair = ref _pool[record];
                 // Found from both sides when both searched: the first finding settled it.
-                if (!pair.Pending && pair.TestStamp == _stepMark)
+                if (!pair.Pending && pair.FoundStamp == _stepMark)
                     continue;
                 pair.Pending = false;
             }
@@ -311,9 +322,14 @@ public sealed partial class PhysicsWorld
             RemoveFromBoundary(record);
         else if (!sure && pair.BoundaryAt < 0)
             AddToBoundary(record);
-        if (pair.TestStamp != _stepMark)
+        else if (pair.BoundaryAt >= 0)
         {
-            pair.TestStamp = _stepMark;
+            _boundary[pair.BoundaryAt].SlotA = pair.SlotA;
+            _boundary[pair.BoundaryAt].SlotB = pair.SlotB;
+        }
+        if (pair.FoundStamp != _stepMark)
+        {
+            pair.FoundStamp = _stepMark;
             if (_touchedCount == _touched.Length)
                 Array.Resize(ref _touched, _touched.Length * 2);
             _touched[_touchedCount++] = record;
@@ -346,29 +362,48 @@ public sealed partial class PhysicsWorld
     /// <summary>Tests the pairs found in this step's searches and every candidate not sure to overlap.</summary>
     private void TestCandidates()
     {
-        var tested = _touchedCount;
+        var tested = 0;
+        // Found pairs on the boundary list are tested with it.
         for (var k = 0; k < _touchedCount; k++)
-            Test(_touched[k]);
-        _touchedCount = 0;
-        var mark = _stepMark;
-        for (var k = 0; k < _boundaryCount; k++)
         {
-            var record = _boundary[k];
-            if (_pool[record].TestStamp == mark)
+            var record = _touched[k];
+            ref var pair = ref _pool[record];
+            if (pair.BoundaryAt >= 0)
                 continue;
             tested++;
-            Test(record);
+            var overlaps = PairOverlaps(_slots[pair.SlotA].Proxy, _slots[pair.SlotB].Proxy);
+            if (overlaps != pair.Overlapping)
+                ChangeOverlap(record, overlaps);
         }
-        LastTestedPairs = tested;
+        _touchedCount = 0;
+        var places = _places;
+        for (var k = 0; k < _boundaryCount; k++)
+        {
+            ref var entry = ref _boundary[k];
+            ref var a = ref places[entry.SlotA];
+            ref var b = ref places[entry.SlotB];
+            bool overlaps;
+            if (a.ExactCircle && b.ExactCircle)
+            {
+                // The full search's circle test, then the shared cells it finds the pair through.
+                var dx = a.X - b.X;
+                var dy = a.Y - b.Y;
+                var r = b.Radius + a.Radius;
+                overlaps = dx * dx + dy * dy < r * r
+                    && !(a.Cx1 < b.Cx0 || b.Cx1 < a.Cx0 || a.Cy1 < b.Cy0 || b.Cy1 < a.Cy0);
+            }
+            else
+            {
+                overlaps = PairOverlaps(_slots[entry.SlotA].Proxy, _slots[entry.SlotB].Proxy);
+            }
+            if (overlaps != entry.Overlapping)
+                ChangeOverlap(entry.Record, overlaps);
+        }
+        LastTestedPairs = tested + _boundaryCount;
     }
 
-    private void Test(int record)
+    private void ChangeOverlap(int record, bool overlaps)
     {
-        ref var pair = ref _pool[record];
-        pair.TestStamp = _stepMark;
-        var overlaps = PairOverlaps(_slots[pair.SlotA].Proxy, _slots[pair.SlotB].Proxy);
-        if (overlaps == pair.Overlapping)
-            return;
         if (overlaps)
             BeginOverlap(record);
         else
@@ -398,8 +433,15 @@ public sealed partial class PhysicsWorld
     {
         if (_boundaryCount == _boundary.Length)
             Array.Resize(ref _boundary, _boundary.Length * 2);
-        _pool[record].BoundaryAt = _boundaryCount;
-        _boundary[_boundaryCount++] = record;
+        ref var pair = ref _pool[record];
+        pair.BoundaryAt = _boundaryCount;
+        _boundary[_boundaryCount++] = new BoundaryPair
+        {
+            Record = record,
+            SlotA = pair.SlotA,
+            SlotB = pair.SlotB,
+            Overlapping = pair.Overlapping,
+        };
     }
 
     private void RemoveFromBoundary(int record)
@@ -407,7 +449,7 @@ public sealed partial class PhysicsWorld
         var at = _pool[record].BoundaryAt;
         var last = _boundary[--_boundaryCount];
         _boundary[at] = last;
-        _pool[last].BoundaryAt = at;
+        _pool[last.Record].BoundaryAt = at;
         _pool[record].BoundaryAt = -1;
     }
 }

@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
     {
         ref var pair = ref _pool[record];
         pair.Overlapping = true;
+        if (pair.BoundaryAt >= 0)
+            _boundary[pair.BoundaryAt].Overlapping = true;
         _pairCount++;
         if (_enterCount == _enters.Length)
             Array.Resize(ref _enters, _enters.Length * 2);
@@ -88,6 +90,8 @@ public sealed partial class PhysicsWorld
         pair.NotifiedA = false;
         pair.NotifiedB = false;
         pair.Overlapping = false;
+        if (pair.BoundaryAt >= 0)
+            _boundary[pair.BoundaryAt].Overlapping = false;
         _pairCount--;
     }
 
