@@ -22,6 +22,10 @@ internal struct ContactPair
     public int SlotA;
     public int SlotB;
 
+    /// <summary>Where the pair sits in A's and in B's candidate list.</summary>
+    public int AtA;
+    public int AtB;
+
     /// <summary>Where the pair sits in the list of pairs tested every step, or -1 when it is sure to overlap.</summary>
     public int BoundaryAt;
 
@@ -29,7 +33,7 @@ internal struct ContactPair
     public int Stamp;
     public int FoundStamp;
 
-    /// <summary>Waiting to be found again by a slot's new search; dropped if it is not.</summary>
+    /// <summary>Left by a reset of the cache, waiting to be found again by a search; dropped if it is not.</summary>
     public bool Pending;
 
     public readonly int IdA => (int)(uint)Key;

@@ -57,7 +57,7 @@ internal sealed class MarginGrid
     private readonly int[] _layerSlots = new int[PhysicsWorld.LayerCount];
     private uint _layersUsed;
 
-    private int[] _found = new int[64];
+    private int[] _found = Array.Empty<int>();
 
     /// <summary>The slots the last query listed, in no particular order.</summary>
     public ReadOnlySpan<int> Found => _found.AsSpan(0, FoundCount);
@@ -95,6 +95,8 @@ internal sealed class MarginGrid
         Array.Resize(ref _slotLevel, size);
         Array.Resize(ref _slotListed, size);
         Array.Resize(ref _seen, size);
+        // A query lists each slot at most once, so its list never has to grow on its own.
+        _found = new int[size];
         Array.Fill(_slotFirst, -1, old, size - old);
         Array.Fill(_slotWideAt, -1, old, size - old);
         Array.Fill(_slotListed, -1, old, size - old);
@@ -209,22 +211,30 @@ internal sealed class MarginGrid
         _slotFirst[slot] = -1;
     }
 
+    /// <summary>Starts a set of marks: slots marked with the stamp returned are left out of the queries that use it.</summary>
+    public int BeginMarks()
+    {
+        if (++_queryStamp == int.MaxValue)
+        {
+            Array.Clear(_seen);
+            _queryStamp = 1;
+        }
+        return _queryStamp;
+    }
+
+    public void Mark(int slot, int stamp) => _seen[slot] = stamp;
+
     /// <summary>
-    /// Lists into <see cref="Found"/> every other slot on one of <paramref name="layers"/> whose cells meet the
-    /// square of half side <paramref name="reach"/> around (x, y), and every wide slot on those layers.
+    /// Lists into <see cref="Found"/> every other slot, not marked with <paramref name="stamp"/>, on one of
+    /// <paramref name="layers"/> whose cells meet the square of half side <paramref name="reach"/> around (x, y),
+    /// and every wide slot on those layers.
     /// </summary>
-    public void Query(int self, float x, float y, float reach, uint layers)
+    public void Query(int self, float x, float y, float reach, uint layers, int stamp)
     {
         FoundCount = 0;
         layers &= _layersUsed;
         if (layers == 0)
             return;
-        var stamp = ++_queryStamp;
-        if (stamp == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            _queryStamp = stamp = 1;
-        }
         _seen[self] = stamp;
         for (var k = 0; k < _wideCount; k++)
             Take(_wide[k], layers, stamp);
@@ -276,12 +286,7 @@ internal sealed class MarginGrid
         Add(slot);
     }
 
-    private void Add(int slot)
-    {
-        if (FoundCount == _found.Length)
-            Array.Resize(ref _found, _found.Length * 2);
-        _found[FoundCount++] = slot;
-    }
+    private void Add(int slot) => _found[FoundCount++] = slot;
 
     private static void Range(float x, float y, float reach, int level, out int cx0, out int cy0, out int cx1, out int cy1)
     {

@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
         }
         PrepareGrid(entries);
         FillGrid();
+        EnsureIndex();
         _pass++;
         var vector = UseVectorScan;
         for (var i = 0; i < _proxyCount; i++)

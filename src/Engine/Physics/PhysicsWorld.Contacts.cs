@@ -6,7 +6,8 @@ namespace HelixFront.Engine.Physics;
 // old candidates are looked up with the old reference, its new ones with the new) only when it is new, leaves,
 // changes shape, layer, trigger or body, or strays more than MaxDrift of the margin from its reference; so
 // between searches two colliders close in or part by less than the margin, and pairs that are not candidates
-// cannot overlap. A candidate of two exact circles that overlaps by more than the margin at its references is
+// cannot overlap. A search walks the slot's own candidate list (kept, reclassified or dropped with the new
+// references) and then the grid for the candidates it did not have. A candidate of two exact circles that overlaps by more than the margin at its references is
 // sure to overlap until one of them searches again: it is not tested. The others are tested exactly every step
 // with the full search's own test, so the pairs and events are the full search's.
 public sealed partial class PhysicsWorld
@@ -18,6 +19,7 @@ public sealed partial class PhysicsWorld
     private const float SureLimit = 10_000f;
 
     private readonly MarginGrid _grid = new();
+    private readonly CandidateLists _lists = new();
     private bool _cacheValid;
     private int _cacheLayerVersion = -1;
     private float _cacheMargin;
@@ -57,20 +59,27 @@ public sealed partial class PhysicsWorld
         _stepMark++;
         // Before a reset: the pairs a reset leaves waiting must not be dropped with those of the released slots.
         ReleaseGoneSlots();
-        if (!_cacheValid || _cacheLayerVersion != _layerVersion || _cacheMargin != CandidateMargin)
+        var reset = !_cacheValid || _cacheLayerVersion != _layerVersion || _cacheMargin != CandidateMargin;
+        if (reset)
             ResetCache();
         FindSearchingSlots();
-        // Old candidates of the slots that search again or left wait to be found again.
         for (var k = 0; k < _goneCount; k++)
             Unlist(_gone[k]);
+        // All new references are in place before any search, so a pair of two searching slots gets one answer.
         for (var k = 0; k < _searchingCount; k++)
-            if (_grid.Contains(_searching[k]))
-                Unlist(_searching[k]);
-        for (var k = 0; k < _searchingCount; k++)
+        {
+            _grid.Remove(_searching[k]);
             List(_searching[k]);
+        }
         for (var k = 0; k < _searchingCount; k++)
-            FindCandidates(_searching[k]);
-        DropPending();
+            Search(_searching[k]);
+        if (reset)
+        {
+            DropPending();
+            // The reset's lookups are done: the cache finds its pairs through the lists from now on.
+            _index.Clear();
+            _indexValid = false;
+        }
         TestCandidates();
     }
 
@@ -79,6 +88,9 @@ public sealed partial class PhysicsWorld
     {
         _grid.Reset();
         _grid.EnsureSlots(_slots.Length);
+        _lists.EnsureSlots(_slots.Length);
+        _lists.ClearAll();
+        EnsureIndex();
         _cacheValid = true;
         _cacheLayerVersion = _layerVersion;
         _cacheMargin = CandidateMargin;
@@ -89,6 +101,8 @@ public sealed partial class PhysicsWorld
             if (pair.A is null)
                 continue;
             pair.BoundaryAt = -1;
+            pair.SlotA = -1;
+            pair.SlotB = -1;
             MarkPending(r);
         }
     }
@@ -110,8 +124,10 @@ public sealed partial class PhysicsWorld
             }
             slot = _slotUsed++;
             _grid.EnsureSlots(_slots.Length);
+            _lists.EnsureSlots(_slots.Length);
         }
         _slots[slot] = new ContactSlot { Collider = collider, RegistrationId = collider.RegistrationId, Proxy = -1 };
+        _lists.Clear(slot);
         collider.ContactSlot = slot;
         return slot;
     }
@@ -135,14 +151,14 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < _releasedCount; k++)
         {
             var slot = _releasedSlots[k];
-            if (_cacheValid && _grid.Contains(slot))
+            if (_cacheValid)
                 Unlist(slot);
         }
-        DropPending();
         for (var k = 0; k < _releasedCount; k++)
         {
             var slot = _releasedSlots[k];
             _slots[slot] = default;
+            _lists.Clear(slot);
             _freeSlots[_freeSlotCount++] = slot;
         }
         _releasedCount = 0;
@@ -214,18 +230,11 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    /// <summary>Takes a slot out of the grid, its candidates (found with its reference) waiting to be found again.</summary>
+    /// <summary>Takes a slot that left out of the grid; its pairs are over.</summary>
     private void Unlist(int slot)
     {
-        ref var s = ref _slots[slot];
-        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)]);
-        foreach (var other in _grid.Found)
-        {
-            if (!AreCandidates(slot, other))
-                continue;
-            if (_index.TryGet(PairKey(slot, other), out var record))
-                MarkPending(record);
-        }
+        for (var at = _lists.Count(slot) - 1; at >= 0; at--)
+            DropRecord(_lists.Record(slot, at));
         _grid.Remove(slot);
     }
 
@@ -247,24 +256,36 @@ public sealed partial class PhysicsWorld
         _grid.Insert(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, s.Filter & (LayerCount - 1));
     }
 
-    /// <summary>Finds the slot's candidates with its new reference: records found again stay, new ones are made.</summary>
-    private void FindCandidates(int slot)
+    /// <summary>
+    /// Goes over the slot's candidates with the new references, keeping or dropping each, then takes from the grid
+    /// the candidates it did not have: found again after a reset, or new.
+    /// </summary>
+    private void Search(int slot)
     {
         CandidateSearches++;
+        var stamp = _grid.BeginMarks();
+        for (var at = _lists.Count(slot) - 1; at >= 0; at--)
+        {
+            var other = _lists.Other(slot, at);
+            var record = _lists.Record(slot, at);
+            _grid.Mark(other, stamp);
+            if (AreCandidates(slot, other))
+                Classify(record, slot, other);
+            else
+                DropRecord(record);
+        }
         ref var s = ref _slots[slot];
-        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)]);
+        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)], stamp);
         foreach (var other in _grid.Found)
         {
             if (!AreCandidates(slot, other))
                 continue;
             var key = PairKey(slot, other);
-            if (_index.TryGet(key, out var record))
+            if (_indexValid && _index.TryGet(key, out var record))
             {
                 ref var pair = ref _pool[record];
-                // Found from both sides when both searched: the first finding settled it.
-                if (!pair.Pending && pair.FoundStamp == _stepMark)
-                    continue;
                 pair.Pending = false;
+                _index.Remove(key);
             }
             else
             {
@@ -273,6 +294,9 @@ public sealed partial class PhysicsWorld
                 record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
             }
             Classify(record, slot, other);
+            ref var listed = ref _pool[record];
+            listed.AtA = _lists.Add(listed.SlotA, record, listed.SlotB);
+            listed.AtB = _lists.Add(listed.SlotB, record, listed.SlotA);
         }
     }
 

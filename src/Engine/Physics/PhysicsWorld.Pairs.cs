@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private int[] _freeRecords = new int[256];
     private int _freeCount;
     private readonly PairIndex _index = new();
+
+    /// <summary>Whether the index holds every record: the full search and a reset of the cache look pairs up by key.</summary>
+    private bool _indexValid = true;
     private int _pairCount;
 
     /// <summary>Marks records found by one pass of a search.</summary>
@@ -49,7 +52,8 @@ public sealed partial class PhysicsWorld
         pair.SlotA = -1;
         pair.SlotB = -1;
         pair.BoundaryAt = -1;
-        _index.Add(key, slot);
+        if (_indexValid)
+            _index.Add(key, slot);
         return slot;
     }
 
@@ -103,9 +107,44 @@ public sealed partial class PhysicsWorld
             EndOverlap(record);
         if (pair.BoundaryAt >= 0)
             RemoveFromBoundary(record);
-        _index.Remove(pair.Key);
+        if (pair.SlotA >= 0)
+            Unlink(record);
+        if (_indexValid)
+            _index.Remove(pair.Key);
         pair = default;
         _freeRecords[_freeCount++] = record;
+    }
+
+    /// <summary>Takes a candidate out of both its slots' lists.</summary>
+    private void Unlink(int record)
+    {
+        ref var pair = ref _pool[record];
+        var moved = _lists.RemoveAt(pair.SlotA, pair.AtA);
+        if (moved >= 0)
+            SetListPlace(moved, pair.SlotA, pair.AtA);
+        moved = _lists.RemoveAt(pair.SlotB, pair.AtB);
+        if (moved >= 0)
+            SetListPlace(moved, pair.SlotB, pair.AtB);
+    }
+
+    private void SetListPlace(int record, int slot, int at)
+    {
+        ref var pair = ref _pool[record];
+        if (pair.SlotA == slot)
+            pair.AtA = at;
+        else
+            pair.AtB = at;
+    }
+
+    private void EnsureIndex()
+    {
+        if (_indexValid)
+            return;
+        _index.Clear();
+        for (var r = 0; r < _poolUsed; r++)
+            if (_pool[r].A is not null)
+                _index.Add(_pool[r].Key, r);
+        _indexValid = true;
     }
 
     /// <summary>The full search found proxies <paramref name="lo"/> and <paramref name="hi"/> overlapping.</summary>
