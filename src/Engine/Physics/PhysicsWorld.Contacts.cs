@@ -43,7 +43,12 @@ public sealed partial class PhysicsWorld
     private int _touchedCount;
     private BoundaryPair[] _boundary = new BoundaryPair[256];
     private int _boundaryCount;
-    private SlotPlace[] _places = new SlotPlace[64];
+    // Where each slot's shape is this step, by slot, one array per field so the test of a crowd's candidates
+    // reads little: the centre, and the radius of an exact circle in the grid (-1 for any other shape).
+    private float[] _placeX = new float[64];
+    private float[] _placeY = new float[64];
+    private float[] _placeR = new float[64];
+    private SlotCells[] _placeCells = new SlotCells[64];
 
     /// <summary>How far (world units) reference circles are grown for the candidates; 0 searches in full every step.</summary>
     internal float CandidateMargin { get; set; } = 0.2f;
@@ -120,7 +125,10 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _slots, _slots.Length * 2);
                 Array.Resize(ref _freeSlots, _slots.Length);
-                Array.Resize(ref _places, _slots.Length);
+                Array.Resize(ref _placeX, _slots.Length);
+                Array.Resize(ref _placeY, _slots.Length);
+                Array.Resize(ref _placeR, _slots.Length);
+                Array.Resize(ref _placeCells, _slots.Length);
             }
             slot = _slotUsed++;
             _grid.EnsureSlots(_slots.Length);
@@ -185,16 +193,10 @@ public sealed partial class PhysicsWorld
             s.Seen = mark;
             ref var p = ref _proxies[n];
             ref var b = ref _bounds[n];
-            ref var place = ref _places[slot];
-            place.X = p.Shape.X;
-            place.Y = p.Shape.Y;
-            place.Radius = b.Radius;
-            place.Cx0 = b.Cx0;
-            place.Cy0 = b.Cy0;
-            place.Cx1 = b.Cx1;
-            place.Cy1 = b.Cy1;
-            place.ExactCircle = b.ExactCircle && !b.Oversized;
-            place.Oversized = b.Oversized;
+            _placeX[slot] = p.Shape.X;
+            _placeY[slot] = p.Shape.Y;
+            _placeR[slot] = b.ExactCircle && !b.Oversized ? b.Radius : -1f;
+            _placeCells[slot] = new SlotCells { Cx0 = b.Cx0, Cy0 = b.Cy0, Cx1 = b.Cx1, Cy1 = b.Cy1 };
             var search = !_grid.Contains(slot) || p.Owner != s.Owner || p.Filter != s.Filter || p.Shape.Kind != s.Kind
                 || p.Shape.Extent != s.Extent || p.Shape.HalfHeight != s.HalfHeight;
             if (!search)
@@ -400,30 +402,41 @@ public sealed partial class PhysicsWorld
                 ChangeOverlap(record, overlaps);
         }
         _touchedCount = 0;
-        var places = _places;
+        var xs = _placeX;
+        var ys = _placeY;
+        var rs = _placeR;
         for (var k = 0; k < _boundaryCount; k++)
         {
             ref var entry = ref _boundary[k];
-            ref var a = ref places[entry.SlotA];
-            ref var b = ref places[entry.SlotB];
+            var a = entry.SlotA;
+            var b = entry.SlotB;
+            var ra = rs[a];
+            var rb = rs[b];
             bool overlaps;
-            if (a.ExactCircle && b.ExactCircle)
+            if (ra >= 0 && rb >= 0)
             {
-                // The full search's circle test, then the shared cells it finds the pair through.
-                var dx = a.X - b.X;
-                var dy = a.Y - b.Y;
-                var r = b.Radius + a.Radius;
-                overlaps = dx * dx + dy * dy < r * r
-                    && !(a.Cx1 < b.Cx0 || b.Cx1 < a.Cx0 || a.Cy1 < b.Cy0 || b.Cy1 < a.Cy0);
+                // The full search's circle test and the shared cells it finds the pair through, both always
+                // worked out: half the pairs in a crowd overlap, and a branch on the first would be a coin toss.
+                var dx = xs[a] - xs[b];
+                var dy = ys[a] - ys[b];
+                var r = rb + ra;
+                overlaps = (dx * dx + dy * dy < r * r) & SharesCells(a, b);
             }
             else
             {
-                overlaps = PairOverlaps(_slots[entry.SlotA].Proxy, _slots[entry.SlotB].Proxy);
+                overlaps = PairOverlaps(_slots[a].Proxy, _slots[b].Proxy);
             }
             if (overlaps != entry.Overlapping)
                 ChangeOverlap(entry.Record, overlaps);
         }
         LastTestedPairs = tested + _boundaryCount;
+    }
+
+    private bool SharesCells(int a, int b)
+    {
+        ref var p = ref _placeCells[a];
+        ref var q = ref _placeCells[b];
+        return (p.Cx1 >= q.Cx0) & (q.Cx1 >= p.Cx0) & (p.Cy1 >= q.Cy0) & (q.Cy1 >= p.Cy0);
     }
 
     private void ChangeOverlap(int record, bool overlaps)
