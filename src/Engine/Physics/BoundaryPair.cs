@@ -7,4 +7,10 @@ internal struct BoundaryPair
     public int SlotA;
     public int SlotB;
     public bool Overlapping;
+
+    /// <summary>
+    /// The two slots' travel at which the pair must be tested again: their travel then plus how far the pair
+    /// was from changing, when last tested. Below 0: test every step.
+    /// </summary>
+    public double Budget;
 }

@@ -9,7 +9,8 @@ namespace HelixFront.Engine.Physics;
 // cannot overlap. A search walks the slot's own candidate list (kept, reclassified or dropped with the new
 // references) and then the grid for the candidates it did not have. A candidate of two exact circles that overlaps by more than the margin at its references is
 // sure to overlap until one of them searches again: it is not tested. The others are tested exactly every step
-// with the full search's own test, so the pairs and events are the full search's.
+// with the full search's own test, so the pairs and events are the full search's; but a pair of two circles
+// that was some distance from changing when tested is left until the two have travelled that far between them.
 public sealed partial class PhysicsWorld
 {
     /// <summary>The share of the margin a collider may stray from its reference, keeping a little for rounding.</summary>
@@ -49,6 +50,10 @@ public sealed partial class PhysicsWorld
     private float[] _placeY = new float[64];
     private float[] _placeR = new float[64];
     private SlotCells[] _placeCells = new SlotCells[64];
+
+    // How far each slot's centre has moved in all, step by step: no two slots can close in or part by more than
+    // the travel they have added since, so a tested pair's distance from changing says when to test it again.
+    private double[] _travel = new double[64];
 
     /// <summary>How far (world units) reference circles are grown for the candidates; 0 searches in full every step.</summary>
     internal float CandidateMargin { get; set; } = 0.2f;
@@ -129,12 +134,14 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _placeY, _slots.Length);
                 Array.Resize(ref _placeR, _slots.Length);
                 Array.Resize(ref _placeCells, _slots.Length);
+                Array.Resize(ref _travel, _slots.Length);
             }
             slot = _slotUsed++;
             _grid.EnsureSlots(_slots.Length);
             _lists.EnsureSlots(_slots.Length);
         }
         _slots[slot] = new ContactSlot { Collider = collider, RegistrationId = collider.RegistrationId, Proxy = -1 };
+        _travel[slot] = 0;
         _lists.Clear(slot);
         collider.ContactSlot = slot;
         return slot;
@@ -189,10 +196,16 @@ public sealed partial class PhysicsWorld
             if (slot < 0)
                 slot = NewSlot(collider);
             ref var s = ref _slots[slot];
-            s.Proxy = n;
-            s.Seen = mark;
             ref var p = ref _proxies[n];
             ref var b = ref _bounds[n];
+            if (s.Seen == mark - 1)
+            {
+                var mx = p.Shape.X - _placeX[slot];
+                var my = p.Shape.Y - _placeY[slot];
+                _travel[slot] += Math.Sqrt((double)mx * mx + (double)my * my);
+            }
+            s.Proxy = n;
+            s.Seen = mark;
             _placeX[slot] = p.Shape.X;
             _placeY[slot] = p.Shape.Y;
             _placeR[slot] = b.ExactCircle && !b.Oversized ? b.Radius : -1f;
@@ -350,8 +363,11 @@ public sealed partial class PhysicsWorld
             AddToBoundary(record);
         else if (pair.BoundaryAt >= 0)
         {
-            _boundary[pair.BoundaryAt].SlotA = pair.SlotA;
-            _boundary[pair.BoundaryAt].SlotB = pair.SlotB;
+            // Found by a search: one side has a new reference and maybe a new shape, so it is tested now.
+            ref var entry = ref _boundary[pair.BoundaryAt];
+            entry.SlotA = pair.SlotA;
+            entry.SlotB = pair.SlotB;
+            entry.Budget = -1;
         }
         if (pair.FoundStamp != _stepMark)
         {
@@ -405,11 +421,19 @@ public sealed partial class PhysicsWorld
         var xs = _placeX;
         var ys = _placeY;
         var rs = _placeR;
+        var travel = _travel;
+        var skipped = 0;
         for (var k = 0; k < _boundaryCount; k++)
         {
             ref var entry = ref _boundary[k];
             var a = entry.SlotA;
             var b = entry.SlotB;
+            var moved = travel[a] + travel[b];
+            if (moved < entry.Budget)
+            {
+                skipped++;
+                continue;
+            }
             var ra = rs[a];
             var rb = rs[b];
             bool overlaps;
@@ -420,16 +444,30 @@ public sealed partial class PhysicsWorld
                 var dx = xs[a] - xs[b];
                 var dy = ys[a] - ys[b];
                 var r = rb + ra;
-                overlaps = (dx * dx + dy * dy < r * r) & SharesCells(a, b);
+                var d2 = dx * dx + dy * dy;
+                overlaps = (d2 < r * r) & SharesCells(a, b);
+                entry.Budget = moved + Slack(MathF.Sqrt(d2), r, MathF.Abs(xs[a]) + MathF.Abs(ys[a]) + MathF.Abs(xs[b]) + MathF.Abs(ys[b]));
             }
             else
             {
                 overlaps = PairOverlaps(_slots[a].Proxy, _slots[b].Proxy);
+                entry.Budget = -1;
             }
             if (overlaps != entry.Overlapping)
                 ChangeOverlap(entry.Record, overlaps);
         }
-        LastTestedPairs = tested + _boundaryCount;
+        LastTestedPairs = tested + _boundaryCount - skipped;
+    }
+
+    /// <summary>
+    /// How far two circles <paramref name="distance"/> apart with radii summing to <paramref name="reach"/> are
+    /// from changing, less a rounding allowance that grows with the coordinates (<paramref name="size"/>); 0 and
+    /// below mean too close to call, so the pair is tested every step.
+    /// </summary>
+    private static double Slack(float distance, float reach, float size)
+    {
+        var slack = MathF.Abs(distance - reach) - (1e-4f + 1e-6f * (size + reach));
+        return slack > 0 ? slack : double.NegativeInfinity;
     }
 
     private bool SharesCells(int a, int b)
@@ -478,6 +516,7 @@ public sealed partial class PhysicsWorld
             SlotA = pair.SlotA,
             SlotB = pair.SlotB,
             Overlapping = pair.Overlapping,
+            Budget = -1,
         };
     }
 

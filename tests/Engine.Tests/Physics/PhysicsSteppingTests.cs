@@ -167,6 +167,33 @@ public class PhysicsSteppingTests
         Assert.Equal(30 * 29, f.Lines.Count);
     }
 
+    [Fact]
+    public void A_pair_of_circles_some_way_from_meeting_is_tested_again_only_once_they_could_have_closed_in()
+    {
+        List<string> Run(float margin, List<int>? testedPerStep)
+        {
+            using var f = new PhysicsFixture();
+            f.World.CandidateMargin = margin;
+            // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they meet at step 81.
+            f.Circle("still", 0, 0, 0.5f, trigger: true);
+            f.Circle("mover", 1.8f, 0, 0.5f, trigger: true, velocity: new Vector2(-0.6f, 0));
+            for (var i = 0; i < 100; i++)
+            {
+                f.StepFrames(1);
+                testedPerStep?.Add(f.World.LastTestedPairs);
+            }
+            return f.Lines;
+        }
+
+        var tested = new List<int>();
+        var lines = Run(1f, tested);
+        Assert.Equal(Run(0, null), lines);
+        Assert.Contains(lines, line => line.StartsWith("81 enter"));
+        // Tested when found and when the mover searches again (every 45 steps); otherwise only once they could
+        // have closed the gap left at the last test, which doubles as they go deeper after meeting.
+        Assert.InRange(tested.Count(n => n > 0), 4, 10);
+    }
+
     [Theory]
     [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
     [InlineData(1f)]
