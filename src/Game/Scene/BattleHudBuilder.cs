@@ -15,6 +15,7 @@ internal static class BattleHudBuilder
         BattleSpeedControl Speed, Button Pause, Button Fast);
 
     public const float PaceButtonSize = 110f;
+    public const float GoldRowHeight = 70f;
 
     public static Parts Build(Scene scene)
     {
@@ -39,11 +40,24 @@ internal static class BattleHudBuilder
         Ui.Image(Ui.Rect(scene, "Icon", dna, new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(80, 80), new Vector2(1f, 0.5f)), "icon_dna");
         var count = Ui.Label(scene, "Count", dna, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 56), "0", 40);
 
-        var gold = Ui.Rect(scene, "Battle Gold", root, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(320, 70), new Vector2(0.5f, 1f));
-        Ui.Image(Ui.Rect(scene, "Coin", gold, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(64, 64), new Vector2(0f, 0.5f)), "icon_coin");
-        var goldText = Ui.Label(scene, "Value", gold, new Vector2(1f, 0.5f), new Vector2(0, 0), new Vector2(240, 64), "+0", 44,
+        // The coin and the amount form one row that sizes itself to them, so the pair stays centred on the field
+        // whatever the amount's width, on the same middle line as the pace buttons at the right.
+        var gold = Ui.Rect(scene, "Battle Gold", root, new Vector2(0.5f, 1f), new Vector2(0, -140 - (PaceButtonSize - GoldRowHeight) / 2),
+            new Vector2(320, GoldRowHeight), new Vector2(0.5f, 1f));
+        gold.GameObject.AddComponent<HorizontalLayoutGroup>(l =>
+        {
+            l.Spacing = 14;
+            l.ChildAlignment = ChildAlignment.MiddleCenter;
+            l.ChildControlWidth = true;
+            l.ChildControlHeight = false;
+        });
+        gold.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
+        var coin = Ui.Rect(scene, "Coin", gold, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0f, 0.5f));
+        Ui.Image(coin, "icon_coin");
+        coin.GameObject.AddComponent<LayoutElement>(e => e.PreferredWidth = 64);
+        var goldText = Ui.Label(scene, "Value", gold, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240, 64), "+0", 44,
             new Color(1f, 0.83f, 0.36f), TextAlignment.Left);
-        ((RectTransform)goldText.Transform).Pivot = new Vector2(1f, 0.5f);
+        goldText.Wrap = false;
 
         var (speed, pause, fast) = PaceControls(scene, root);
         return new Parts(group, goldText, bar, CardTemplate(scene), count, fill, speed, pause, fast);

@@ -65,12 +65,16 @@ public sealed partial class IngameManager : Component
         SendGameStarted(LevelNameText());
     }
 
-    /// <summary>Called by the falling base: the battle stops and so do both bases' routines (the summon script ends).</summary>
+    /// <summary>
+    /// Called by the falling base: the battle stops and so do both bases' routines (the summon script ends).
+    /// Shots still in the air are spent: nothing is hit once the battle is decided.
+    /// </summary>
     public void EndGame()
     {
         HasGameStarted = false;
         playerBase.StopAllRoutines();
         enemyBase.StopAllRoutines();
+        SpendShots();
     }
 
     /// <summary>Clears the battle after the result screen; the counter reads "+0" and both DNA values are 0.</summary>
@@ -78,6 +82,7 @@ public sealed partial class IngameManager : Component
     {
         playerBase.EndGame();
         enemyBase.EndGame();
+        SpendShots();
         SessionGold = 0;
         AddSessionGold(0);
         DNACount = 0;
@@ -106,17 +111,14 @@ public sealed partial class IngameManager : Component
     public void AddSessionGold(int count)
     {
         SessionGold = (int)Math.Clamp((long)SessionGold + count, int.MinValue, int.MaxValue);
-        // Every hit on an enemy unit lands here, most of them adding nothing after truncation: the text is
-        // built again only when the amount it shows changed (or someone else changed the text).
-        if (SessionGold == _shownGold && _shownGoldText is not null && SessionGoldText == _shownGoldText)
-            return;
-        _shownGold = SessionGold;
-        _shownGoldText = "+" + GameManager.IntToText(SessionGold);
-        SetSessionGoldText(_shownGoldText);
+        // Every hit on an enemy unit lands here, and past 1,000 most of them leave the shown "+12.3k" as it
+        // was: the text is built again only when what it shows changed (or someone else changed the text).
+        var text = _goldText.For(SessionGold);
+        if (SessionGoldText != text)
+            SetSessionGoldText(text);
     }
 
-    private int _shownGold;
-    private string? _shownGoldText;
+    private readonly CompactNumberText _goldText = new("+");
 
     /// <summary>At most one DNA per frame, whatever the frame time; the remainder carries over.</summary>
     protected override void OnUpdate()

@@ -1,12 +1,15 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Timing;
 
 namespace HelixFront;
 
 /// <summary>
 /// A shot fired by a ranged unit. It flies straight at <see cref="speed"/> for its range plus a little and
 /// then expires; the first opposing unit or base it touches takes its hit. It keeps flying, and its hit
-/// still counts, after its owner has died.
+/// still counts, after its owner has died. Shots taken from a <see cref="ProjectilePool"/> are put back
+/// there when spent (hidden and stopped) instead of being destroyed, and come back with the next
+/// <see cref="Init"/>.
 /// </summary>
 public sealed partial class Projectile : Component
 {
@@ -19,12 +22,19 @@ public sealed partial class Projectile : Component
     internal float _damage;
     internal bool _isEnemy;
 
+    internal ProjectilePool? _pool;
+    private ExpiryTimer? _expiry;
+    private Routine? _expiryRoutine;
+
     public float Range => _range;
     public float Damage => _damage;
     public bool IsEnemy => _isEnemy;
 
     /// <summary>Seconds of flight before it expires.</summary>
     public float Lifetime => speed > 0f ? _range / speed : 0f;
+
+    /// <summary>From <see cref="Init"/> until the shot hits, expires or the battle ends; a spent shot hits nothing.</summary>
+    public bool InFlight { get; private set; }
 
     public void Init(Vector2 direction, float damage, float range, bool isEnemy, Warrior owner, WarriorSO.Effect effect)
     {
@@ -37,24 +47,53 @@ public sealed partial class Projectile : Component
         _range = range + 0.1f;
         if (rotateTowardsDirection)
             Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = MathF.Atan2(direction.Y, direction.X) * 57.29578f };
-        Scene.Destroy(GameObject, Lifetime);
+        InFlight = true;
+        // Each flight has its own timer: the one of an earlier flight of this object died with that flight.
+        StopRoutine(_expiryRoutine);
+        _expiry ??= new ExpiryTimer(this);
+        _expiryRoutine = StartRoutine(_expiry.Arm(Scene.Time.Time + Lifetime));
     }
 
     /// <summary>Touching another object: an opposing unit takes the hit, then an opposing base; same-side ones are passed through.</summary>
     internal void OnTouch(GameObject other)
     {
-        if (IsDestroyed)
+        if (!InFlight || IsDestroyed)
             return;
         var warrior = other.GetComponent<Warrior>();
         if (warrior is not null && warrior.IsEnemy != _isEnemy)
         {
             warrior.Damage(_owner, _damage, _effect, true);
-            Scene.Destroy(GameObject);
+            Spend();
+            return;
         }
         var targetBase = other.GetComponent<WarriorBase>();
         if (targetBase is not null && targetBase.IsEnemy != _isEnemy)
         {
             targetBase.Damage(_damage);
+            Spend();
+        }
+    }
+
+    /// <summary>
+    /// Ends the flight at once: the shot stops, is no longer drawn and touches nothing more. A pooled shot is
+    /// hidden and returned to its pool; any other is destroyed.
+    /// </summary>
+    public void Spend()
+    {
+        if (!InFlight)
+            return;
+        InFlight = false;
+        _owner = null;
+        SetVelocity(Vector2.Zero);
+        StopRoutine(_expiryRoutine);
+        _expiryRoutine = null;
+        if (_pool is not null && !IsDestroyed)
+        {
+            GameObject.SetActive(false);
+            _pool.Return(this);
+        }
+        else
+        {
             Scene.Destroy(GameObject);
         }
     }

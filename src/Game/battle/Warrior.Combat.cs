@@ -144,10 +144,19 @@ public sealed partial class Warrior
         var template = human ? _warriorSO.HumanProjectile : _warriorSO.Projectile;
         if (template is null || _currentTarget is null)
             return;
-        var obj = Scene.Instantiate(template);
-        obj.Transform.Position = Transform.Position;
-        obj.Transform.LocalEulerAngles = Vector3.Zero;
-        var projectile = obj.GetComponent<Projectile>();
+        Projectile? projectile;
+        if (IngameManager.Instance is { } ingame)
+        {
+            // The battle's pools hand out spent shots again; after the battle's end nothing is fired.
+            projectile = ingame.TakeShot(template, Transform.Position);
+        }
+        else
+        {
+            var obj = Scene.Instantiate(template);
+            obj.Transform.Position = Transform.Position;
+            obj.Transform.LocalEulerAngles = Vector3.Zero;
+            projectile = obj.GetComponent<Projectile>();
+        }
         var aim = _currentTarget.Transform.Position2D - Transform.Position2D;
         projectile?.Init(aim, RealDamage, RealRange, IsEnemy, this, _warriorSO.EffectType);
     }

@@ -83,7 +83,10 @@ public sealed partial class WarriorBase : Component
     public void RemoveWarrior(Warrior warrior) => _warriors.Remove(warrior);
 
     public void UpdateBaseUI() =>
-        ShowHealth(_maxHealth > 0 ? _health / _maxHealth : 0f, GameManager.IntToText(Warrior.Truncate(_health)));
+        ShowHealth(_maxHealth > 0 ? _health / _maxHealth : 0f, _healthText.For(Warrior.Truncate(_health)));
+
+    // Every blow on the base lands here; most leave the shown health as it was past 1,000.
+    private readonly CompactNumberText _healthText = new();
 
     private void Death()
     {

@@ -41,6 +41,12 @@ public sealed partial class QuestManager : Component
             ? _questsByType[_dailyQuestsType[CurrentQuestIndex]]
             : null;
 
+    /// <summary>The definition of the day's quest at <paramref name="position"/> (0 .. 4), or null when quests are off.</summary>
+    public DailyQuestSO? QuestAt(int position) =>
+        !_off && (uint)position < (uint)_dailyQuestsType.Count && (uint)_dailyQuestsType[position] < (uint)_questsByType.Count
+            ? _questsByType[_dailyQuestsType[position]]
+            : null;
+
     public void CreateInstance() => Singleton<QuestManager>.RegisterOrDestroy(this);
 
     public void Init()

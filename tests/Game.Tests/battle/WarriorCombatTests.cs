@@ -148,9 +148,9 @@ public class WarriorCombatTests
         Assert.Equal(50f, foe.Health); // melee blows are not dealt besides the shot
 
         shot.OnTouch(me.GameObject); // same side: passes through
-        Assert.False(shot.IsDestroyed);
+        Assert.True(shot.InFlight);
         shot.OnTouch(foe.GameObject);
-        Assert.True(shot.IsDestroyed);
+        Assert.False(shot.InFlight);
         Assert.Equal(40f, foe.Health);
         Assert.True(foe.IsSlowed);
     }
@@ -166,9 +166,9 @@ public class WarriorCombatTests
         w.Run(1.02f);
         var shot = w.Scene.FindComponent<Projectile>()!;
         w.Run(0.25f);
-        Assert.False(shot.IsDestroyed);
+        Assert.True(shot.InFlight);
         w.Run(0.1f);
-        Assert.True(shot.IsDestroyed);
+        Assert.False(shot.InFlight);
 
         var unarmed = w.Spawn(Melee(type: WarriorSO.AttackType.Distance), enemy: false, 0, 0);
         var target = w.Spawn(Melee(health: 50), enemy: true, 0, 0.2f);

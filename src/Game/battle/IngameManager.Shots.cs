@@ -1,0 +1,32 @@
+using System.Numerics;
+using HelixFront.Engine.Core;
+
+namespace HelixFront;
+
+// The battle owns the shots in the air: one pool per projectile template, emptied of flying shots when the
+// battle ends, so none keeps flying (or hitting) over the result screen.
+public sealed partial class IngameManager
+{
+    private readonly Dictionary<GameObject, ProjectilePool> _shotPools = new();
+
+    /// <summary>The pool of a projectile template, made on its first shot.</summary>
+    public ProjectilePool ShotPool(GameObject template)
+    {
+        if (!_shotPools.TryGetValue(template, out var pool))
+        {
+            pool = new ProjectilePool(template);
+            _shotPools.Add(template, pool);
+        }
+        return pool;
+    }
+
+    /// <summary>A shot of the template at <paramref name="position"/>, ready for its <c>Init</c>; none once the battle is over.</summary>
+    public Projectile? TakeShot(GameObject template, Vector3 position) =>
+        HasGameStarted ? ShotPool(template).Take(position) : null;
+
+    private void SpendShots()
+    {
+        foreach (var pool in _shotPools.Values)
+            pool.SpendAll();
+    }
+}
