@@ -22,9 +22,11 @@ internal struct ContactPair
     public int SlotA;
     public int SlotB;
 
-    /// <summary>Where the pair sits in A's and in B's candidate list.</summary>
+    /// <summary>Where the pair sits in A's and in B's candidate list, while it is in them.</summary>
     public int AtA;
     public int AtB;
+    public bool InListA;
+    public bool InListB;
 
     /// <summary>Where the pair sits in the list of pairs tested every step, or -1 when it is sure to overlap.</summary>
     public int BoundaryAt;

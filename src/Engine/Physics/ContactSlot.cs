@@ -24,4 +24,10 @@ internal struct ContactSlot
     public float HalfHeight;
     public int Owner;
     public int Filter;
+
+    /// <summary>One bit per recent step, set when the slot strayed from its reference (newest lowest).</summary>
+    public byte Strays;
+
+    /// <summary>Out of the grid, finding its overlaps afresh every step: see the roaming part of the world.</summary>
+    public bool Roaming;
 }

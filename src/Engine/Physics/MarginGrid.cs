@@ -224,6 +224,8 @@ internal sealed class MarginGrid
 
     public void Mark(int slot, int stamp) => _seen[slot] = stamp;
 
+    public bool IsMarked(int slot, int stamp) => _seen[slot] == stamp;
+
     /// <summary>
     /// Lists into <see cref="Found"/> every other slot, not marked with <paramref name="stamp"/>, on one of
     /// <paramref name="layers"/> whose cells meet the square of half side <paramref name="reach"/> around (x, y),

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HelixFront.Engine.Physics;
 
 // The contact cache: pairs kept from step to step so that a crowd costs what changes in it, not what it holds.
@@ -75,6 +77,7 @@ public sealed partial class PhysicsWorld
         FindSearchingSlots();
         for (var k = 0; k < _goneCount; k++)
             Unlist(_gone[k]);
+        StartAndStopRoaming();
         // All new references are in place before any search, so a pair of two searching slots gets one answer.
         for (var k = 0; k < _searchingCount; k++)
         {
@@ -83,6 +86,7 @@ public sealed partial class PhysicsWorld
         }
         for (var k = 0; k < _searchingCount; k++)
             Search(_searching[k]);
+        FindRoamingOverlaps();
         if (reset)
         {
             DropPending();
@@ -100,6 +104,7 @@ public sealed partial class PhysicsWorld
         _grid.EnsureSlots(_slots.Length);
         _lists.EnsureSlots(_slots.Length);
         _lists.ClearAll();
+        ClearRoamers();
         EnsureIndex();
         _cacheValid = true;
         _cacheLayerVersion = _layerVersion;
@@ -113,6 +118,8 @@ public sealed partial class PhysicsWorld
             pair.BoundaryAt = -1;
             pair.SlotA = -1;
             pair.SlotB = -1;
+            pair.InListA = false;
+            pair.InListB = false;
             MarkPending(r);
         }
     }
@@ -169,6 +176,8 @@ public sealed partial class PhysicsWorld
             if (_cacheValid)
                 Unlist(slot);
         }
+        if (_cacheValid)
+            DropRoamingPairsOfReleased();
         for (var k = 0; k < _releasedCount; k++)
         {
             var slot = _releasedSlots[k];
@@ -189,6 +198,9 @@ public sealed partial class PhysicsWorld
         var reach2 = reach * reach;
         if (_searching.Length < _proxyCount)
             _searching = new int[Math.Max(_proxyCount, _searching.Length * 2)];
+        var tracked = 0;
+        _startCount = 0;
+        _settleCount = 0;
         for (var n = 0; n < _proxyCount; n++)
         {
             var collider = ProxyCollider(n);
@@ -210,23 +222,38 @@ public sealed partial class PhysicsWorld
             _placeY[slot] = p.Shape.Y;
             _placeR[slot] = b.ExactCircle && !b.Oversized ? b.Radius : -1f;
             _placeCells[slot] = new SlotCells { Cx0 = b.Cx0, Cy0 = b.Cy0, Cx1 = b.Cx1, Cy1 = b.Cy1 };
-            var search = !_grid.Contains(slot) || p.Owner != s.Owner || p.Filter != s.Filter || p.Shape.Kind != s.Kind
+            var listed = _grid.Contains(slot);
+            if (listed || s.Roaming)
+                tracked++;
+            var changed = !(listed || s.Roaming) || p.Owner != s.Owner || p.Filter != s.Filter || p.Shape.Kind != s.Kind
                 || p.Shape.Extent != s.Extent || p.Shape.HalfHeight != s.HalfHeight;
-            if (!search)
+            var dx = p.Shape.X - s.X;
+            var dy = p.Shape.Y - s.Y;
+            var strayed = !changed && !(dx * dx + dy * dy <= reach2);
+            s.Strays = (byte)((s.Strays << 1) | (strayed ? 1 : 0));
+            if (s.Roaming)
             {
-                var dx = p.Shape.X - s.X;
-                var dy = p.Shape.Y - s.Y;
-                search = !(dx * dx + dy * dy <= reach2);
+                // A roaming slot's reference only marks where it was when it last strayed.
+                if (strayed || changed)
+                    TakeReference(slot);
+                if (s.Strays == 0)
+                    QueueSettling(slot);
+                continue;
             }
-            if (search)
+            if (strayed && BitOperations.PopCount(s.Strays) >= RoamAfterStrays)
+            {
+                QueueRoaming(slot);
+                continue;
+            }
+            if (changed || strayed)
                 _searching[_searchingCount++] = slot;
         }
-        // Listed slots whose collider gave no proxy this step (destroyed, or no usable shape) are gone for now.
-        if (_grid.SlotCount == _proxyCount - CountNew())
+        // Slots in the grid or roaming whose collider gave no proxy this step (destroyed, or no usable shape) are gone for now.
+        if (tracked == _grid.SlotCount + _roamerCount)
             return;
         for (var slot = 0; slot < _slotUsed; slot++)
         {
-            if (_slots[slot].Seen == mark || !_grid.Contains(slot))
+            if (_slots[slot].Seen == mark || !(_grid.Contains(slot) || _slots[slot].Roaming))
                 continue;
             if (_goneCount == _gone.Length)
                 Array.Resize(ref _gone, _gone.Length * 2);
@@ -235,26 +262,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Searching slots that are not in the grid yet.</summary>
-    private int CountNew()
-    {
-        var count = 0;
-        for (var k = 0; k < _searchingCount; k++)
-            if (!_grid.Contains(_searching[k]))
-                count++;
-        return count;
-    }
-
     /// <summary>Takes a slot that left out of the grid; its pairs are over.</summary>
     private void Unlist(int slot)
     {
         for (var at = _lists.Count(slot) - 1; at >= 0; at--)
             DropRecord(_lists.Record(slot, at));
         _grid.Remove(slot);
+        if (_slots[slot].Roaming)
+            StopRoaming(slot);
     }
 
     /// <summary>Takes the slot's proxy as its new reference and puts it in the grid.</summary>
     private void List(int slot)
+    {
+        TakeReference(slot);
+        ref var s = ref _slots[slot];
+        _grid.Insert(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, s.Filter & (LayerCount - 1));
+    }
+
+    private void TakeReference(int slot)
     {
         ref var s = ref _slots[slot];
         ref var p = ref _proxies[s.Proxy];
@@ -268,7 +294,6 @@ public sealed partial class PhysicsWorld
         s.Filter = p.Filter;
         s.Radius = b.Radius;
         s.ExactCircle = b.ExactCircle;
-        _grid.Insert(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, s.Filter & (LayerCount - 1));
     }
 
     /// <summary>
@@ -309,9 +334,8 @@ public sealed partial class PhysicsWorld
                 record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
             }
             Classify(record, slot, other);
-            ref var listed = ref _pool[record];
-            listed.AtA = _lists.Add(listed.SlotA, record, listed.SlotB);
-            listed.AtB = _lists.Add(listed.SlotB, record, listed.SlotA);
+            LinkSide(record, sideA: true);
+            LinkSide(record, sideA: false);
         }
     }
 

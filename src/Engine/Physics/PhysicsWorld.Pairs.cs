@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
             EndOverlap(record);
         if (pair.BoundaryAt >= 0)
             RemoveFromBoundary(record);
-        if (pair.SlotA >= 0)
+        if (pair.InListA || pair.InListB)
             Unlink(record);
         if (_indexValid)
             _index.Remove(pair.Key);
@@ -115,16 +115,38 @@ public sealed partial class PhysicsWorld
         _freeRecords[_freeCount++] = record;
     }
 
-    /// <summary>Takes a candidate out of both its slots' lists.</summary>
+    /// <summary>Takes a candidate out of its slots' lists.</summary>
     private void Unlink(int record)
     {
         ref var pair = ref _pool[record];
-        var moved = _lists.RemoveAt(pair.SlotA, pair.AtA);
+        if (pair.InListA)
+            UnlinkSide(record, pair.SlotA, pair.AtA);
+        if (pair.InListB)
+            UnlinkSide(record, pair.SlotB, pair.AtB);
+        pair.InListA = false;
+        pair.InListB = false;
+    }
+
+    private void UnlinkSide(int record, int slot, int at)
+    {
+        var moved = _lists.RemoveAt(slot, at);
         if (moved >= 0)
-            SetListPlace(moved, pair.SlotA, pair.AtA);
-        moved = _lists.RemoveAt(pair.SlotB, pair.AtB);
-        if (moved >= 0)
-            SetListPlace(moved, pair.SlotB, pair.AtB);
+            SetListPlace(moved, slot, at);
+    }
+
+    private void LinkSide(int record, bool sideA)
+    {
+        ref var pair = ref _pool[record];
+        if (sideA)
+        {
+            pair.AtA = _lists.Add(pair.SlotA, record, pair.SlotB);
+            pair.InListA = true;
+        }
+        else
+        {
+            pair.AtB = _lists.Add(pair.SlotB, record, pair.SlotA);
+            pair.InListB = true;
+        }
     }
 
     private void SetListPlace(int record, int slot, int at)
@@ -178,6 +200,8 @@ public sealed partial class PhysicsWorld
             pair.SlotB = -1;
             pair.BoundaryAt = -1;
             pair.Pending = false;
+            pair.InListA = false;
+            pair.InListB = false;
         }
         _boundaryCount = 0;
         _cacheValid = false;

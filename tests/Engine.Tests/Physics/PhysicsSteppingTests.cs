@@ -194,6 +194,34 @@ public class PhysicsSteppingTests
         Assert.InRange(tested.Count(n => n > 0), 4, 10);
     }
 
+    [Fact]
+    public void A_shot_crossing_a_crowd_roams_while_it_flies_and_settles_once_it_stops()
+    {
+        List<string> Run(float margin, List<int>? roaming)
+        {
+            using var f = new PhysicsFixture();
+            f.World.CandidateMargin = margin;
+            for (var i = 0; i < 40; i++)
+                f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);
+            var shot = f.Circle("shot", -1f, 1f, 0.1f, velocity: new Vector2(4f, 0));
+            for (var i = 0; i < 90; i++)
+            {
+                if (i == 60)
+                    shot.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+                f.StepFrames(1);
+                roaming?.Add(f.World.RoamingSlots);
+            }
+            return f.Lines;
+        }
+
+        var roaming = new List<int>();
+        var lines = Run(0.2f, roaming);
+        Assert.Equal(Run(0, null), lines);
+        Assert.True(lines.Count(l => l.Contains("enter shot<-")) >= 6, string.Join("\n", lines));
+        Assert.Equal(1, roaming[30]);
+        Assert.Equal(0, roaming[89]);
+    }
+
     [Theory]
     [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
     [InlineData(1f)]
