@@ -11,6 +11,9 @@ internal sealed class CandidateLists
 {
     private const int SmallestBlock = 8;
 
+    /// <summary>Marks, in the other slot's number, a pair sure to overlap, so a search can tell without the record.</summary>
+    private const int SureBit = 1 << 30;
+
     // Entries are two numbers: the record, then the other slot.
     private int[] _data = new int[1024];
     private int _used;
@@ -45,17 +48,25 @@ internal sealed class CandidateLists
 
     public int Record(int slot, int at) => _data[_start[slot] + 2 * at];
 
-    public int Other(int slot, int at) => _data[_start[slot] + 2 * at + 1];
+    public int Other(int slot, int at) => _data[_start[slot] + 2 * at + 1] & ~SureBit;
+
+    public bool IsSure(int slot, int at) => (_data[_start[slot] + 2 * at + 1] & SureBit) != 0;
+
+    public void SetSure(int slot, int at, bool sure)
+    {
+        ref var other = ref _data[_start[slot] + 2 * at + 1];
+        other = sure ? other | SureBit : other & ~SureBit;
+    }
 
     /// <summary>Adds a candidate and returns where it sits in the slot's list.</summary>
-    public int Add(int slot, int record, int other)
+    public int Add(int slot, int record, int other, bool sure)
     {
         var at = _counts[slot];
         if (at == _capacity[slot])
             Move(slot, Math.Max(SmallestBlock, at * 2));
         var i = _start[slot] + 2 * at;
         _data[i] = record;
-        _data[i + 1] = other;
+        _data[i + 1] = sure ? other | SureBit : other;
         _counts[slot] = at + 1;
         return at;
     }

@@ -28,6 +28,9 @@ internal struct ContactSlot
     /// <summary>One bit per recent step, set when the slot strayed from its reference (newest lowest).</summary>
     public byte Strays;
 
+    /// <summary>Searching this step because something about it other than its place changed (or it is new).</summary>
+    public bool Changed;
+
     /// <summary>Out of the grid, finding its overlaps afresh every step: see the roaming part of the world.</summary>
     public bool Roaming;
 }

@@ -240,6 +240,7 @@ public sealed partial class PhysicsWorld
                     QueueSettling(slot);
                 continue;
             }
+            s.Changed = changed;
             if (strayed && BitOperations.PopCount(s.Strays) >= RoamAfterStrays)
             {
                 QueueRoaming(slot);
@@ -304,15 +305,18 @@ public sealed partial class PhysicsWorld
     {
         CandidateSearches++;
         var stamp = _grid.BeginMarks();
+        // Having only moved, the slot leaves a candidate that stays as it was alone: a sure pair still overlaps,
+        // and a tested one's next test depends on travel, not on references. So most records are not touched.
+        var changed = _slots[slot].Changed;
         for (var at = _lists.Count(slot) - 1; at >= 0; at--)
         {
             var other = _lists.Other(slot, at);
             var record = _lists.Record(slot, at);
             _grid.Mark(other, stamp);
-            if (AreCandidates(slot, other))
-                Classify(record, slot, other);
-            else
+            if (!AreCandidates(slot, other))
                 DropRecord(record);
+            else if (changed || SureToOverlap(slot, other) != _lists.IsSure(slot, at))
+                Classify(record, slot, other);
         }
         ref var s = ref _slots[slot];
         _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)], stamp);
@@ -370,17 +374,11 @@ public sealed partial class PhysicsWorld
         var aLow = _slots[a].RegistrationId < _slots[b].RegistrationId;
         pair.SlotA = aLow ? a : b;
         pair.SlotB = aLow ? b : a;
-        ref var s = ref _slots[a];
-        ref var t = ref _slots[b];
-        var sure = false;
-        if (s.ExactCircle && t.ExactCircle && MathF.Abs(s.X) < SureLimit && MathF.Abs(s.Y) < SureLimit
-            && MathF.Abs(t.X) < SureLimit && MathF.Abs(t.Y) < SureLimit)
-        {
-            var inner = s.Extent + t.Extent - CandidateMargin;
-            var dx = t.X - s.X;
-            var dy = t.Y - s.Y;
-            sure = inner > 0 && dx * dx + dy * dy < inner * inner;
-        }
+        var sure = SureToOverlap(a, b);
+        if (pair.InListA)
+            _lists.SetSure(pair.SlotA, pair.AtA, sure);
+        if (pair.InListB)
+            _lists.SetSure(pair.SlotB, pair.AtB, sure);
         if (sure && pair.BoundaryAt >= 0)
             RemoveFromBoundary(record);
         else if (!sure && pair.BoundaryAt < 0)
@@ -400,6 +398,23 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _touched, _touched.Length * 2);
             _touched[_touchedCount++] = record;
         }
+    }
+
+    /// <summary>
+    /// Two exact circles overlapping by more than the margin at their references: they overlap for as long as
+    /// neither strays far enough to search again. The same answer from either side.
+    /// </summary>
+    private bool SureToOverlap(int a, int b)
+    {
+        ref var s = ref _slots[a];
+        ref var t = ref _slots[b];
+        if (!(s.ExactCircle && t.ExactCircle && MathF.Abs(s.X) < SureLimit && MathF.Abs(s.Y) < SureLimit
+            && MathF.Abs(t.X) < SureLimit && MathF.Abs(t.Y) < SureLimit))
+            return false;
+        var inner = s.Extent + t.Extent - CandidateMargin;
+        var dx = t.X - s.X;
+        var dy = t.Y - s.Y;
+        return inner > 0 && dx * dx + dy * dy < inner * inner;
     }
 
     private void MarkPending(int record)

@@ -139,12 +139,12 @@ public sealed partial class PhysicsWorld
         ref var pair = ref _pool[record];
         if (sideA)
         {
-            pair.AtA = _lists.Add(pair.SlotA, record, pair.SlotB);
+            pair.AtA = _lists.Add(pair.SlotA, record, pair.SlotB, pair.BoundaryAt < 0);
             pair.InListA = true;
         }
         else
         {
-            pair.AtB = _lists.Add(pair.SlotB, record, pair.SlotA);
+            pair.AtB = _lists.Add(pair.SlotB, record, pair.SlotA, pair.BoundaryAt < 0);
             pair.InListB = true;
         }
     }

@@ -120,6 +120,8 @@ public sealed partial class PhysicsWorld
                 LinkSide(record, sideA: !sideA);
             }
         }
+        // Its pairs had no classes while it roamed: all are classified afresh.
+        _slots[slot].Changed = true;
         _searching[_searchingCount++] = slot;
     }
 
