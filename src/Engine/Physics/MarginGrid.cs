@@ -45,6 +45,11 @@ internal sealed class MarginGrid
     private int[] _slotWideAt = Array.Empty<int>();
     private int[] _slotLayer = Array.Empty<int>();
     private int[] _slotLevel = Array.Empty<int>();
+
+    // Each listed slot's circle (centre and reach), by slot: queries leave out slots plainly out of reach.
+    private float[] _slotX = Array.Empty<float>();
+    private float[] _slotY = Array.Empty<float>();
+    private float[] _slotReach = Array.Empty<float>();
     private int[] _slotListed = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int _queryStamp;
@@ -93,6 +98,9 @@ internal sealed class MarginGrid
         Array.Resize(ref _slotWideAt, size);
         Array.Resize(ref _slotLayer, size);
         Array.Resize(ref _slotLevel, size);
+        Array.Resize(ref _slotX, size);
+        Array.Resize(ref _slotY, size);
+        Array.Resize(ref _slotReach, size);
         Array.Resize(ref _slotListed, size);
         Array.Resize(ref _seen, size);
         // A query lists each slot at most once, so its list never has to grow on its own.
@@ -107,6 +115,9 @@ internal sealed class MarginGrid
     public void Insert(int slot, float x, float y, float reach, int layer)
     {
         _slotLayer[slot] = layer;
+        _slotX[slot] = x;
+        _slotY[slot] = y;
+        _slotReach[slot] = reach;
         _slotListed[slot] = _allCount;
         if (_allCount == _all.Length)
             Array.Resize(ref _all, _all.Length * 2);
@@ -228,12 +239,15 @@ internal sealed class MarginGrid
 
     /// <summary>
     /// Lists into <see cref="Found"/> every other slot, not marked with <paramref name="stamp"/>, on one of
-    /// <paramref name="layers"/> whose cells meet the square of half side <paramref name="reach"/> around (x, y),
-    /// and every wide slot on those layers.
+    /// <paramref name="layers"/>, whose circle meets the circle of <paramref name="reach"/> around (x, y). A slot
+    /// a rounding error out of reach may be listed too: callers make the exact test.
     /// </summary>
     public void Query(int self, float x, float y, float reach, uint layers, int stamp)
     {
         FoundCount = 0;
+        _queryX = x;
+        _queryY = y;
+        _queryReach = reach;
         layers &= _layersUsed;
         if (layers == 0)
             return;
@@ -272,7 +286,8 @@ internal sealed class MarginGrid
                             if (_seen[slot] == stamp)
                                 continue;
                             _seen[slot] = stamp;
-                            Add(slot);
+                            if (InReach(slot))
+                                Add(slot);
                         }
                     }
                 }
@@ -285,7 +300,20 @@ internal sealed class MarginGrid
         if ((layers & (1u << _slotLayer[slot])) == 0 || _seen[slot] == stamp)
             return;
         _seen[slot] = stamp;
-        Add(slot);
+        if (InReach(slot))
+            Add(slot);
+    }
+
+    private float _queryX;
+    private float _queryY;
+    private float _queryReach;
+
+    private bool InReach(int slot)
+    {
+        var dx = _slotX[slot] - _queryX;
+        var dy = _slotY[slot] - _queryY;
+        var r = _queryReach + _slotReach[slot];
+        return dx * dx + dy * dy <= r * r * 1.0001f + 1e-6f;
     }
 
     private void Add(int slot) => _found[FoundCount++] = slot;
