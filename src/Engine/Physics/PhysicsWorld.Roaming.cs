@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld
 
     private int[] _roamers = new int[16];
     private int _roamerCount;
+
+    // Each roaming slot's layer this step, beside it in the list: shots do not meet shots, so most pairs of
+    // roaming slots are left out without reading either slot.
+    private int[] _roamerLayers = new int[16];
     private int[] _starting = new int[16];
     private int _startCount;
     private int[] _settling = new int[16];
@@ -151,6 +155,10 @@ public sealed partial class PhysicsWorld
     {
         if (_partnerRecord.Length < _slots.Length)
             _partnerRecord = new int[_slots.Length];
+        if (_roamerLayers.Length < _roamers.Length)
+            _roamerLayers = new int[_roamers.Length];
+        for (var k = 0; k < _roamerCount; k++)
+            _roamerLayers[k] = _proxies[_slots[_roamers[k]].Proxy].Filter & (LayerCount - 1);
         var mark = _stepMark;
         for (var k = 0; k < _roamerCount; k++)
         {
@@ -167,11 +175,12 @@ public sealed partial class PhysicsWorld
             _grid.Query(slot, p.Shape.X, p.Shape.Y, _bounds[proxy].Radius, _layerMasks[p.Filter & (LayerCount - 1)], stamp);
             foreach (var other in _grid.Found)
                 TestRoamingPair(slot, other, known: false, mark);
-            // Pairs with other roaming slots: the lower slot number tests them.
+            // Pairs with other roaming slots on layers that meet its own: the lower slot number tests them.
+            var meets = _layerMasks[p.Filter & (LayerCount - 1)];
             for (var j = 0; j < _roamerCount; j++)
             {
                 var other = _roamers[j];
-                if (other > slot)
+                if (other > slot && (meets & (1u << _roamerLayers[j])) != 0)
                     TestRoamingPair(slot, other, known: _grid.IsMarked(other, stamp), mark);
             }
             // The pairs it had: those with slots in the grid are tested now (the query left them out), those
