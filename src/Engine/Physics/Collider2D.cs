@@ -51,6 +51,9 @@ public abstract class Collider2D : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>The collider's slot in the world's contact cache; -1 while it has none.</summary>
+    internal int ContactSlot { get; set; } = -1;
+
     internal Rigidbody2D? CachedBody(int version)
     {
         if (_bodyVersion != version)

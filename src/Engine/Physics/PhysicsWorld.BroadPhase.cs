@@ -61,25 +61,17 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs()
     {
-        var entries = BuildProxies();
-        var update = MarkChanges();
-        LastChangedProxies = update ? _movedCount : -1;
-        if (update && _movedCount == 0 && !_remapNeeded)
-            return;
-        if (!update && CandidateMargin > 0 && _oversizedCount == 0)
+        var full = !(CandidateMargin > 0);
+        var entries = BuildProxies(countCells: full);
+        if (!full)
         {
-            CandidateStep(entries);
-            AfterFullSearch();
+            CacheStep();
             return;
         }
         PrepareGrid(entries);
         FillGrid();
-        if (update)
-        {
-            UpdateChangedPairs();
-            return;
-        }
-        BeginMerge();
+        EnsureIndex();
+        _pass++;
         var vector = UseVectorScan;
         for (var i = 0; i < _proxyCount; i++)
         {
@@ -100,10 +92,10 @@ public sealed partial class PhysicsWorld
                     if (BoundsOverlap(i, _oversized[k]))
                         Consider(_oversized[k], i, exact: false);
             }
-            MergePartners(i);
+            for (var k = 0; k < _partnerCount; k++)
+                MarkFound(_partners[k], i);
         }
-        EndMerge();
-        AfterFullSearch();
+        EndFullSearch();
     }
 
     private bool BoundsOverlap(int i, int j)
@@ -113,8 +105,11 @@ public sealed partial class PhysicsWorld
         return !(p.MaxX < q.MinX || q.MaxX < p.MinX || p.MaxY < q.MinY || q.MaxY < p.MinY);
     }
 
-    /// <summary>Fills the proxies for this step and returns how many grid entries they need.</summary>
-    private int BuildProxies()
+    /// <summary>
+    /// Fills the proxies for this step and returns how many grid entries they need; with
+    /// <paramref name="countCells"/>, also counts the full search's entries per bucket.
+    /// </summary>
+    private int BuildProxies(bool countCells)
     {
         if (_colliderHoles > 0)
             CloseColliderHoles();
@@ -128,7 +123,8 @@ public sealed partial class PhysicsWorld
         }
         SizeBuckets();
         var counts = _bucketStart;
-        Array.Clear(counts);
+        if (countCells)
+            Array.Clear(counts);
         var mask = _bucketMask;
         _proxyCount = 0;
         _oversizedCount = 0;
@@ -175,9 +171,10 @@ public sealed partial class PhysicsWorld
                 cells += (int)span;
                 var layer = p.Filter & (LayerCount - 1);
                 _layersUsed |= 1u << layer;
-                for (var cy = b.Cy0; cy <= b.Cy1; cy++)
-                    for (var cx = b.Cx0; cx <= b.Cx1; cx++)
-                        counts[Hash(cx, cy, layer) & mask]++;
+                if (countCells)
+                    for (var cy = b.Cy0; cy <= b.Cy1; cy++)
+                        for (var cx = b.Cx0; cx <= b.Cx1; cx++)
+                            counts[Hash(cx, cy, layer) & mask]++;
             }
             _proxyCount++;
         }

@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld
                     SweepRemoved();
                 if (_exitCount == 0 && _enterCount == 0)
                     break;
+                SortByKey(_exits, _exitCount);
+                SortByKey(_enters, _enterCount);
                 // Callbacks cannot add events (leaving colliders are swept next round), so both batches are whole.
                 for (var i = 0; i < _exitCount; i++)
                     DeliverExit(ref _exits[i]);
@@ -37,6 +39,21 @@ public sealed partial class PhysicsWorld
         {
             _delivering = false;
             ClearEvents();
+        }
+    }
+
+    private static readonly Comparison<TriggerEvent> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    /// <summary>Puts a batch in key order; searches mostly queue theirs in order already.</summary>
+    private static void SortByKey(TriggerEvent[] events, int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            if (events[i - 1].Key > events[i].Key)
+            {
+                events.AsSpan(0, count).Sort(ByKey);
+                return;
+            }
         }
     }
 

@@ -1,23 +1,24 @@
 namespace HelixFront.Engine.Physics;
 
-// Pair bookkeeping. The pairs overlapping now are a list of keys sorted ascending (B's registration number,
-// then A's), each pointing at a record in a pool that keeps the colliders and who heard the enter. A step finds
-// its pairs in the same order, proxy by proxy, and merging them with the list yields the pairs that go on, the
-// enters (found, not listed) and the exits (listed, not found).
-// Colliders that leave between steps are swept out of the list by registration number. Every array is
-// reused, so a steady scene allocates nothing.
+// Pair bookkeeping. Every pair the world knows of (overlapping, or a candidate of the contact cache) is a record
+// in a pool, found from its key through an index. A step or a sweep changes records one at a time and queues
+// the enters and exits it causes; delivery puts each batch in key order (B's registration number, then A's), so
+// the same scene always hears the same sequence, whichever search found the pairs. Every array is reused, so a
+// steady scene allocates nothing.
 public sealed partial class PhysicsWorld
 {
-    private ulong[] _pairKeys = new ulong[256];
-    private int[] _pairSlots = new int[256];
-    private int _pairCount;
-    private ulong[] _nextKeys = new ulong[256];
-    private int[] _nextSlots = new int[256];
-
     private ContactPair[] _pool = new ContactPair[256];
     private int _poolUsed;
-    private int[] _freeSlots = new int[256];
+    private int[] _freeRecords = new int[256];
     private int _freeCount;
+    private readonly PairIndex _index = new();
+
+    /// <summary>Whether the index holds every record: the full search and a reset of the cache look pairs up by key.</summary>
+    private bool _indexValid = true;
+    private int _pairCount;
+
+    /// <summary>Marks records found by one pass of a search.</summary>
+    private int _pass;
 
     private bool _removalsPending;
 
@@ -26,165 +27,12 @@ public sealed partial class PhysicsWorld
     private TriggerEvent[] _enters = new TriggerEvent[64];
     private int _enterCount;
 
-    private int _mergeRead;
-    private int _mergeWrite;
-
-    private void BeginMerge()
-    {
-        _mergeRead = 0;
-        _mergeWrite = 0;
-        // The two lists swap every step; keeping them the same size stops a growing list from reallocating each time.
-        if (_nextKeys.Length < _pairKeys.Length)
-        {
-            _nextKeys = new ulong[_pairKeys.Length];
-            _nextSlots = new int[_pairKeys.Length];
-            _nextIdx = new ulong[_pairKeys.Length];
-        }
-    }
-
-    /// <summary>Sorts the partners of proxy <paramref name="hi"/> and merges them with the listed pairs up to its key.</summary>
-    private void MergePartners(int hi)
-    {
-        SortPartners();
-        var partners = _partners;
-        var count = _partnerCount;
-        var idHi = _proxyId[hi];
-        var read = _mergeRead;
-        var write = _mergeWrite;
-        var listed = _pairCount;
-        var keys = _pairKeys;
-        for (var k = 0; k < count; k++)
-        {
-            var lo = partners[k];
-            // Packed cells can alias only for shapes tens of thousands of cells apart; never take a partner twice.
-            if (k > 0 && partners[k - 1] == lo)
-                continue;
-            var key = ContactPair.MakeKey(_proxyId[lo], idHi);
-            while (read < listed && keys[read] < key)
-                EndPair(_pairSlots[read++]);
-            if (write == _nextKeys.Length)
-                GrowNext();
-            _nextKeys[write] = key;
-            _nextIdx[write] = ((ulong)(uint)hi << 32) | (uint)lo;
-            if (read < listed && keys[read] == key)
-                _nextSlots[write] = _pairSlots[read++];
-            else
-                _nextSlots[write] = NewEnteredPair(key, lo, hi);
-            write++;
-        }
-        _mergeRead = read;
-        _mergeWrite = write;
-    }
-
-    /// <summary>
-    /// Puts the partners in ascending order. They come bucket by bucket, each bucket in order, so a few are
-    /// sorted in place; in a crowd, where a proxy has hundreds of partners out of a few thousand proxies, a bit
-    /// per proxy in their range is marked and read back, which also drops the duplicates.
-    /// </summary>
-    private void SortPartners()
-    {
-        var partners = _partners;
-        var count = _partnerCount;
-        if (count <= 24)
-        {
-            for (var k = 1; k < count; k++)
-            {
-                var value = partners[k];
-                var m = k - 1;
-                while (m >= 0 && partners[m] > value)
-                {
-                    partners[m + 1] = partners[m];
-                    m--;
-                }
-                partners[m + 1] = value;
-            }
-            return;
-        }
-        var min = int.MaxValue;
-        var max = 0;
-        for (var k = 0; k < count; k++)
-        {
-            min = Math.Min(min, partners[k]);
-            max = Math.Max(max, partners[k]);
-        }
-        var words = ((max - min) >> 6) + 1;
-        if (words > count * 2)
-        {
-            Array.Sort(partners, 0, count);
-            return;
-        }
-        if (_partnerBits.Length < words)
-            _partnerBits = new ulong[Math.Max(words, _partnerBits.Length * 2)];
-        var bits = _partnerBits;
-        for (var k = 0; k < count; k++)
-        {
-            var offset = partners[k] - min;
-            bits[offset >> 6] |= 1ul << offset;
-        }
-        var write = 0;
-        for (var w = 0; w < words; w++)
-        {
-            var word = bits[w];
-            bits[w] = 0;
-            while (word != 0)
-            {
-                partners[write++] = min + (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word);
-                word &= word - 1;
-            }
-        }
-        _partnerCount = write;
-    }
-
-    private ulong[] _partnerBits = new ulong[64];
-
-    private int NewEnteredPair(ulong key, int lo, int hi)
-    {
-        var slot = NewPair(key, ProxyCollider(lo), ProxyCollider(hi));
-        QueueEnter(slot);
-        return slot;
-    }
-
-    private void EndMerge()
-    {
-        while (_mergeRead < _pairCount)
-            EndPair(_pairSlots[_mergeRead++]);
-        (_pairKeys, _nextKeys) = (_nextKeys, _pairKeys);
-        (_pairSlots, _nextSlots) = (_nextSlots, _pairSlots);
-        (_pairIdx, _nextIdx) = (_nextIdx, _pairIdx);
-        _pairCount = _mergeWrite;
-        _removalsPending = false;
-    }
-
-    /// <summary>Ends the pairs of colliders that left the world since the last step, keeping the list's order.</summary>
-    private void SweepRemoved()
-    {
-        _removalsPending = false;
-        var write = 0;
-        for (var read = 0; read < _pairCount; read++)
-        {
-            var slot = _pairSlots[read];
-            ref var pair = ref _pool[slot];
-            if (pair.A.RegistrationId == pair.IdA && pair.B.RegistrationId == pair.IdB)
-            {
-                _pairKeys[write] = _pairKeys[read];
-                _pairSlots[write] = slot;
-                _pairIdx[write] = _pairIdx[read];
-                write++;
-            }
-            else
-            {
-                EndPair(slot);
-            }
-        }
-        _pairCount = write;
-    }
-
-    private int NewPair(ulong key, Collider2D a, Collider2D b)
+    private int NewRecord(ulong key, Collider2D a, Collider2D b)
     {
         int slot;
         if (_freeCount > 0)
         {
-            slot = _freeSlots[--_freeCount];
+            slot = _freeRecords[--_freeCount];
         }
         else
         {
@@ -192,23 +40,45 @@ public sealed partial class PhysicsWorld
             {
                 Array.Resize(ref _pool, _pool.Length * 2);
                 // A record is freed at most once, so a free list as long as the pool never has to grow on its own.
-                Array.Resize(ref _freeSlots, _pool.Length);
+                Array.Resize(ref _freeRecords, _pool.Length);
             }
             slot = _poolUsed++;
         }
         ref var pair = ref _pool[slot];
+        pair = default;
         pair.Key = key;
         pair.A = a;
         pair.B = b;
-        pair.NotifiedA = false;
-        pair.NotifiedB = false;
+        pair.SlotA = -1;
+        pair.SlotB = -1;
+        pair.BoundaryAt = -1;
+        if (_indexValid)
+            _index.Add(key, slot);
         return slot;
     }
 
-    /// <summary>Queues the exit of a pair whose enter was heard, and returns its record to the pool.</summary>
-    private void EndPair(int slot)
+    private void BeginOverlap(int record)
     {
-        ref var pair = ref _pool[slot];
+        ref var pair = ref _pool[record];
+        pair.Overlapping = true;
+        if (pair.BoundaryAt >= 0)
+            _boundary[pair.BoundaryAt].Overlapping = true;
+        _pairCount++;
+        if (_enterCount == _enters.Length)
+            Array.Resize(ref _enters, _enters.Length * 2);
+        ref var e = ref _enters[_enterCount++];
+        e.Key = pair.Key;
+        e.A = pair.A;
+        e.B = pair.B;
+        e.PairSlot = record;
+        e.ToA = false;
+        e.ToB = false;
+    }
+
+    /// <summary>Queues the exit of an overlap whose enter was heard; the record stays while it is a candidate.</summary>
+    private void EndOverlap(int record)
+    {
+        ref var pair = ref _pool[record];
         if (pair.NotifiedA || pair.NotifiedB)
         {
             if (_exitCount == _exits.Length)
@@ -221,21 +91,137 @@ public sealed partial class PhysicsWorld
             e.ToA = pair.NotifiedA;
             e.ToB = pair.NotifiedB;
         }
-        pair = default;
-        _freeSlots[_freeCount++] = slot;
+        pair.NotifiedA = false;
+        pair.NotifiedB = false;
+        pair.Overlapping = false;
+        if (pair.BoundaryAt >= 0)
+            _boundary[pair.BoundaryAt].Overlapping = false;
+        _pairCount--;
     }
 
-    private void QueueEnter(int slot)
+    /// <summary>Forgets a pair, ending its overlap first.</summary>
+    private void DropRecord(int record)
     {
-        if (_enterCount == _enters.Length)
-            Array.Resize(ref _enters, _enters.Length * 2);
-        ref var pair = ref _pool[slot];
-        ref var e = ref _enters[_enterCount++];
-        e.Key = pair.Key;
-        e.A = pair.A;
-        e.B = pair.B;
-        e.PairSlot = slot;
-        e.ToA = false;
-        e.ToB = false;
+        ref var pair = ref _pool[record];
+        if (pair.Overlapping)
+            EndOverlap(record);
+        if (pair.BoundaryAt >= 0)
+            RemoveFromBoundary(record);
+        if (pair.InListA || pair.InListB)
+            Unlink(record);
+        if (_indexValid)
+            _index.Remove(pair.Key);
+        pair = default;
+        _freeRecords[_freeCount++] = record;
+    }
+
+    /// <summary>Takes a candidate out of its slots' lists.</summary>
+    private void Unlink(int record)
+    {
+        ref var pair = ref _pool[record];
+        if (pair.InListA)
+            UnlinkSide(record, pair.SlotA, pair.AtA);
+        if (pair.InListB)
+            UnlinkSide(record, pair.SlotB, pair.AtB);
+        pair.InListA = false;
+        pair.InListB = false;
+    }
+
+    private void UnlinkSide(int record, int slot, int at)
+    {
+        var moved = _lists.RemoveAt(slot, at);
+        if (moved >= 0)
+            SetListPlace(moved, slot, at);
+    }
+
+    private void LinkSide(int record, bool sideA)
+    {
+        ref var pair = ref _pool[record];
+        if (sideA)
+        {
+            pair.AtA = _lists.Add(pair.SlotA, record, pair.SlotB, pair.BoundaryAt < 0);
+            pair.InListA = true;
+        }
+        else
+        {
+            pair.AtB = _lists.Add(pair.SlotB, record, pair.SlotA, pair.BoundaryAt < 0);
+            pair.InListB = true;
+        }
+    }
+
+    private void SetListPlace(int record, int slot, int at)
+    {
+        ref var pair = ref _pool[record];
+        if (pair.SlotA == slot)
+            pair.AtA = at;
+        else
+            pair.AtB = at;
+    }
+
+    private void EnsureIndex()
+    {
+        if (_indexValid)
+            return;
+        _index.Clear();
+        for (var r = 0; r < _poolUsed; r++)
+            if (_pool[r].A is not null)
+                _index.Add(_pool[r].Key, r);
+        _indexValid = true;
+    }
+
+    /// <summary>The full search found proxies <paramref name="lo"/> and <paramref name="hi"/> overlapping.</summary>
+    private void MarkFound(int lo, int hi)
+    {
+        var key = ContactPair.MakeKey(_proxyId[lo], _proxyId[hi]);
+        if (!_index.TryGet(key, out var record))
+            record = NewRecord(key, ProxyCollider(lo), ProxyCollider(hi));
+        ref var pair = ref _pool[record];
+        if (pair.Stamp == _pass)
+            return;
+        pair.Stamp = _pass;
+        if (!pair.Overlapping)
+            BeginOverlap(record);
+    }
+
+    /// <summary>After a full search: the pairs it did not find are over, and no record is a cache candidate any more.</summary>
+    private void EndFullSearch()
+    {
+        for (var r = 0; r < _poolUsed; r++)
+        {
+            ref var pair = ref _pool[r];
+            if (pair.A is null)
+                continue;
+            if (pair.Stamp != _pass)
+            {
+                DropRecord(r);
+                continue;
+            }
+            pair.SlotA = -1;
+            pair.SlotB = -1;
+            pair.BoundaryAt = -1;
+            pair.Pending = false;
+            pair.InListA = false;
+            pair.InListB = false;
+        }
+        _boundaryCount = 0;
+        _cacheValid = false;
+    }
+
+    /// <summary>Ends the pairs of colliders that left the world since the last step.</summary>
+    private void SweepRemoved()
+    {
+        _removalsPending = false;
+        if (_cacheValid)
+        {
+            ReleaseGoneSlots();
+            return;
+        }
+        for (var r = 0; r < _poolUsed; r++)
+        {
+            ref var pair = ref _pool[r];
+            if (pair.A is not null && (pair.A.RegistrationId != pair.IdA || pair.B.RegistrationId != pair.IdB))
+                DropRecord(r);
+        }
+        ReleaseGoneSlots();
     }
 }

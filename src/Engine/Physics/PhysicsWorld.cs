@@ -178,6 +178,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             return;
         _colliders[slot] = null;
         _colliderHoles++;
+        ReleaseSlot(collider);
         collider.Slot = -1;
         collider.RegistrationId = 0;
         _removalsPending = true;

@@ -46,11 +46,10 @@ public class PhysicsSteppingTests
         Assert.Equal(11f, floating.Transform.Position.X, 3);
     }
 
-    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int incrementalPercent = 25, int stillEvery = 5, bool churn = false, float candidateMargin = 0.2f, bool jumps = false)
+    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int stillEvery = 5, bool churn = false, float candidateMargin = 0.2f, bool jumps = false)
     {
         using var f = new PhysicsFixture();
         f.World.UseVectorScan = vectorScan;
-        f.World.IncrementalLimitPercent = incrementalPercent;
         f.World.CandidateMargin = candidateMargin;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
@@ -114,52 +113,113 @@ public class PhysicsSteppingTests
     [Fact]
     public void The_vector_scan_reports_exactly_what_the_plain_scan_reports()
     {
-        Assert.Equal(RunRandomScene(11, vectorScan: false), RunRandomScene(11, vectorScan: true));
-    }
-
-    [Theory]
-    [InlineData(5, false)]
-    [InlineData(5, true)]
-    [InlineData(1, true)] // nobody moves: every step after the first carries its pairs over
-    [InlineData(2, true)]
-    public void Updating_the_pairs_of_changed_shapes_reports_exactly_what_the_full_search_reports(int stillEvery, bool vectorScan)
-    {
-        var full = RunRandomScene(13, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, candidateMargin: 0);
-        Assert.Equal(full, RunRandomScene(13, vectorScan, incrementalPercent: 100, stillEvery: stillEvery));
-        var churned = RunRandomScene(17, vectorScan, incrementalPercent: 0, stillEvery: stillEvery, churn: true, candidateMargin: 0);
-        Assert.Equal(churned, RunRandomScene(17, vectorScan, incrementalPercent: 100, stillEvery: stillEvery, churn: true));
-        Assert.Contains(churned, line => line.Contains("<-n"));
+        Assert.Equal(RunRandomScene(11, vectorScan: false, candidateMargin: 0), RunRandomScene(11, vectorScan: true, candidateMargin: 0));
     }
 
     [Theory]
     [InlineData(0.2f, 7, false)] // most bodies move: steps between searches test only the candidates
     [InlineData(0.2f, 5, true)]
-    [InlineData(1f, 2, true)] // a wide margin keeps many candidates that never overlap
-    [InlineData(0.01f, 5, true)] // a margin smaller than a step's move: a search nearly every step
-    public void The_candidate_list_reports_exactly_what_the_full_search_reports(float margin, int stillEvery, bool churn)
+    [InlineData(0.2f, 1, true)] // nobody moves: every step carries its pairs over untested
+    [InlineData(1f, 2, true)] // a wide margin keeps many candidates that never overlap, and many sure pairs
+    [InlineData(0.01f, 5, true)] // a margin smaller than a step's move: searches nearly every step
+    public void The_contact_cache_reports_exactly_what_the_full_search_reports(float margin, int stillEvery, bool churn)
     {
-        foreach (var jumps in new[] { false, true })
+        foreach (var seed in new ulong[] { 13, 19 })
         {
-            var full = RunRandomScene(19, incrementalPercent: 0, stillEvery: stillEvery, churn: churn, candidateMargin: 0, jumps: jumps);
-            Assert.Equal(full, RunRandomScene(19, incrementalPercent: 0, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
-            // With the update as well: it takes the steps where few shapes changed.
-            Assert.Equal(full, RunRandomScene(19, incrementalPercent: 100, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
-            Assert.True(full.Count > 100, $"only {full.Count} callbacks: the scene does not exercise contacts");
+            foreach (var jumps in new[] { false, true })
+            {
+                var full = RunRandomScene(seed, stillEvery: stillEvery, churn: churn, candidateMargin: 0, jumps: jumps);
+                Assert.Equal(full, RunRandomScene(seed, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
+                Assert.True(full.Count > 100, $"only {full.Count} callbacks: the scene does not exercise contacts");
+                if (churn)
+                    Assert.Contains(full, line => line.Contains("<-n"));
+            }
         }
     }
 
     [Fact]
-    public void Moving_bodies_search_again_only_once_one_has_gone_half_the_margin()
+    public void A_moving_collider_searches_again_only_once_it_has_gone_nearly_half_the_margin()
     {
         using var f = new PhysicsFixture();
-        f.World.IncrementalLimitPercent = 0;
         f.World.CandidateMargin = 0.2f;
-        // 0.6 per second is 0.01 a step: about nine steps before one has gone 0.09.
+        // 0.6 per second is 0.01 a step: a search every ten steps, once each has gone 0.09 or more.
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
+        f.StepFrames(1);
+        var first = f.World.CandidateSearches;
+        Assert.Equal(20, first);
         f.StepFrames(90);
-        Assert.InRange(f.World.CandidateSearches, 9, 12);
+        Assert.InRange(f.World.CandidateSearches - first, 20 * 8, 20 * 10);
         Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
+    }
+
+    [Fact]
+    public void Circles_deep_inside_each_other_are_not_tested_while_they_stay_near_their_references()
+    {
+        using var f = new PhysicsFixture();
+        f.World.CandidateMargin = 0.2f;
+        // A tight cluster of big triggers creeping about: every pair overlaps by far more than the margin.
+        for (var i = 0; i < 30; i++)
+            f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: new Vector2(0.05f, 0));
+        f.StepFrames(2);
+        Assert.Equal(30 * 29 / 2, f.World.PairCount);
+        Assert.Equal(0, f.World.LastTestedPairs);
+        Assert.Equal(30 * 29, f.Lines.Count);
+    }
+
+    [Fact]
+    public void A_pair_of_circles_some_way_from_meeting_is_tested_again_only_once_they_could_have_closed_in()
+    {
+        List<string> Run(float margin, List<int>? testedPerStep)
+        {
+            using var f = new PhysicsFixture();
+            f.World.CandidateMargin = margin;
+            // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they meet at step 81.
+            f.Circle("still", 0, 0, 0.5f, trigger: true);
+            f.Circle("mover", 1.8f, 0, 0.5f, trigger: true, velocity: new Vector2(-0.6f, 0));
+            for (var i = 0; i < 100; i++)
+            {
+                f.StepFrames(1);
+                testedPerStep?.Add(f.World.LastTestedPairs);
+            }
+            return f.Lines;
+        }
+
+        var tested = new List<int>();
+        var lines = Run(1f, tested);
+        Assert.Equal(Run(0, null), lines);
+        Assert.Contains(lines, line => line.StartsWith("81 enter"));
+        // Tested when found and when the mover searches again (every 45 steps); otherwise only once they could
+        // have closed the gap left at the last test, which doubles as they go deeper after meeting.
+        Assert.InRange(tested.Count(n => n > 0), 4, 10);
+    }
+
+    [Fact]
+    public void A_shot_crossing_a_crowd_roams_while_it_flies_and_settles_once_it_stops()
+    {
+        List<string> Run(float margin, List<int>? roaming)
+        {
+            using var f = new PhysicsFixture();
+            f.World.CandidateMargin = margin;
+            for (var i = 0; i < 40; i++)
+                f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);
+            var shot = f.Circle("shot", -1f, 1f, 0.1f, velocity: new Vector2(4f, 0));
+            for (var i = 0; i < 90; i++)
+            {
+                if (i == 60)
+                    shot.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
+                f.StepFrames(1);
+                roaming?.Add(f.World.RoamingSlots);
+            }
+            return f.Lines;
+        }
+
+        var roaming = new List<int>();
+        var lines = Run(0.2f, roaming);
+        Assert.Equal(Run(0, null), lines);
+        Assert.True(lines.Count(l => l.Contains("enter shot<-")) >= 6, string.Join("\n", lines));
+        Assert.Equal(1, roaming[30]);
+        Assert.Equal(0, roaming[89]);
     }
 
     [Theory]
@@ -171,8 +231,8 @@ public class PhysicsSteppingTests
         using var f = new PhysicsFixture();
         f.World.CellSize = cellSize;
         f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
-        // Two runs update the pairs of changed shapes at every step instead of searching in full.
-        f.World.IncrementalLimitPercent = cellSize == 5f ? 0 : 100;
+        // One run searches in full at every step, the others keep their pairs in the contact cache.
+        f.World.CandidateMargin = cellSize == 5f ? 0 : 0.2f;
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();
         for (var i = 0; i < 250; i++)
