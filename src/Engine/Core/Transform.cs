@@ -13,6 +13,12 @@ public class Transform
     private Vector3 _localEulerAngles;
     private Vector3 _localScale = Vector3.One;
 
+    // The local-to-world matrix, kept until this transform or one above it changes: units and their colliders
+    // ask for world positions many times a frame, and each asking walked the chain of matrices up to the root.
+    // Whenever it is not valid, neither is any below it.
+    private Matrix4x4 _world;
+    private bool _worldValid;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -64,7 +70,18 @@ public class Transform
         * Matrix4x4.CreateRotationZ(_localEulerAngles.Z * (MathF.PI / 180f))
         * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (!_worldValid)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _worldValid = true;
+            }
+            return _world;
+        }
+    }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? GameObject.Scene.RootIndexOf(GameObject);
 
@@ -119,6 +136,7 @@ public class Transform
     /// <summary>Links a freshly cloned transform under a parent without running activation (the clone is not live yet).</summary>
     internal void AttachSilently(Transform parent)
     {
+        _worldValid = false;
         Parent = parent;
         parent._children.Add(this);
     }
@@ -134,7 +152,17 @@ public class Transform
     protected void Changed()
     {
         Version++;
+        InvalidateWorld();
         OnChanged();
+    }
+
+    private void InvalidateWorld()
+    {
+        if (!_worldValid)
+            return;
+        _worldValid = false;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].InvalidateWorld();
     }
 
     protected virtual void OnChanged()
@@ -147,6 +175,7 @@ public class Transform
         _localPosition = source._localPosition;
         _localEulerAngles = source._localEulerAngles;
         _localScale = source._localScale;
+        _worldValid = false;
     }
 
     internal void DetachForDestroy()
