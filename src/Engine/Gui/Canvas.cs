@@ -63,6 +63,24 @@ public sealed class Canvas : Component
 
     internal CanvasRenderMode EffectiveMode => RootCanvas.RenderMode;
 
+    /// <summary>
+    /// The nearest enabled canvas above this one and the top-most, found in one walk up the hierarchy: the draw
+    /// list asks both of every canvas every frame.
+    /// </summary>
+    internal void FindAncestors(out Canvas? parent, out Canvas root)
+    {
+        parent = null;
+        root = this;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c is null || !c.Enabled)
+                continue;
+            parent ??= c;
+            root = c;
+        }
+    }
+
     protected override void OnEnable()
     {
         // Fitted now, not only when drawn, so code that starts with the canvas reads the real sizes.
@@ -73,9 +91,11 @@ public sealed class Canvas : Component
     protected override void OnDisable() => Scene.Drawing.Unregister(this);
 
     /// <summary>A screen root always spans the reference target, whatever was authored on its rectangle.</summary>
-    internal void FitScreenRoot()
+    internal void FitScreenRoot() => FitScreenRoot(ParentCanvas);
+
+    internal void FitScreenRoot(Canvas? parent)
     {
-        if (RenderMode != CanvasRenderMode.ScreenSpace || ParentCanvas is not null || Transform is not RectTransform rt)
+        if (RenderMode != CanvasRenderMode.ScreenSpace || parent is not null || Transform is not RectTransform rt)
             return;
         var size = ReferenceResolution;
         if (rt.SizeDelta != size || rt.AnchoredPosition != size * 0.5f || rt.Pivot != new Vector2(0.5f, 0.5f))

@@ -5,13 +5,15 @@ namespace HelixFront.Engine.Rendering;
 
 public sealed partial class DrawListBuilder
 {
-    private void DrawCanvas(Canvas canvas, in Matrix3x2 worldToTarget, in Matrix3x2 screenToTarget)
+    private void DrawCanvas(int index, in Matrix3x2 worldToTarget, in Matrix3x2 screenToTarget)
     {
-        canvas.FitScreenRoot();
+        var canvas = _canvases[index];
+        var parentCanvas = _parentCanvases[index];
+        canvas.FitScreenRoot(parentCanvas);
         if (canvas.Transform is not RectTransform rt)
             return;
         Matrix3x2 parentToTarget;
-        if (canvas.ParentCanvas is not null)
+        if (parentCanvas is not null)
             parentToTarget = GetLocalToTarget(rt.Parent!);
         else if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
             parentToTarget = screenToTarget;

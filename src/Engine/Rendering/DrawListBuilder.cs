@@ -19,6 +19,11 @@ public sealed partial class DrawListBuilder : IFrameSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Camera> _cameras = new();
     private ulong[] _keys = new ulong[256];
+
+    // Each canvas's nearest enabled canvas above it, and whether its top-most canvas is on the screen, found
+    // once per build (by index in the canvas list): every canvas is asked several times a build.
+    private Canvas?[] _parentCanvases = new Canvas?[64];
+    private bool[] _onScreen = new bool[64];
     private int[] _items = new int[256];
     private HitRecord[] _hits = new HitRecord[128];
     private int _hitCount;
@@ -72,9 +77,20 @@ public sealed partial class DrawListBuilder : IFrameSystem
         for (var i = 0; i < _emitters.Count; i++)
             if (!_emitters[i].InCanvas)
                 Push(ref n, Key(_emitters[i].SortingOrder, 0, _emitters[i].Sequence), _sprites.Count + i);
+        if (_parentCanvases.Length < _canvases.Count)
+        {
+            _parentCanvases = new Canvas?[Math.Max(_canvases.Count, _parentCanvases.Length * 2)];
+            _onScreen = new bool[_parentCanvases.Length];
+        }
         for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsLayer && _canvases[i].EffectiveMode == CanvasRenderMode.WorldSpace)
-                Push(ref n, Key(_canvases[i].SortOrder, 1, _canvases[i].Sequence), _sprites.Count + _emitters.Count + i);
+        {
+            var canvas = _canvases[i];
+            canvas.FindAncestors(out var parent, out var root);
+            _parentCanvases[i] = parent;
+            _onScreen[i] = root.RenderMode == CanvasRenderMode.ScreenSpace;
+            if ((canvas.OverrideSorting || parent is null) && !_onScreen[i])
+                Push(ref n, Key(canvas.SortOrder, 1, canvas.Sequence), _sprites.Count + _emitters.Count + i);
+        }
         Array.Sort(_keys, _items, 0, n);
         for (var k = 0; k < n; k++)
         {
@@ -84,16 +100,20 @@ public sealed partial class DrawListBuilder : IFrameSystem
             else if (item < _sprites.Count + _emitters.Count)
                 _emitters[item - _sprites.Count].EmitInWorld(this, worldToTarget);
             else
-                DrawCanvas(_canvases[item - _sprites.Count - _emitters.Count], worldToTarget, screenToTarget);
+                DrawCanvas(item - _sprites.Count - _emitters.Count, worldToTarget, screenToTarget);
         }
 
         n = 0;
         for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsLayer && _canvases[i].EffectiveMode == CanvasRenderMode.ScreenSpace)
-                Push(ref n, Key(_canvases[i].SortOrder, 0, _canvases[i].Sequence), i);
+        {
+            var canvas = _canvases[i];
+            if ((canvas.OverrideSorting || _parentCanvases[i] is null) && _onScreen[i])
+                Push(ref n, Key(canvas.SortOrder, 0, canvas.Sequence), i);
+        }
         Array.Sort(_keys, _items, 0, n);
         for (var k = 0; k < n; k++)
-            DrawCanvas(_canvases[_items[k]], worldToTarget, screenToTarget);
+            DrawCanvas(_items[k], worldToTarget, screenToTarget);
+        Array.Clear(_parentCanvases, 0, _canvases.Count);
     }
 
     /// <summary>Sorting order first, then kind, then enable order: unique keys, so the unstable sort keeps ties in order.</summary>
