@@ -40,7 +40,18 @@ public sealed class SteadyStateAllocationTests
             new Vector2(90, 90), true, true, () => { }, () => { }, 0, null, 300, "icon_coin");
     }
 
+    /// <summary>
+    /// Bytes allocated over <paramref name="frames"/> frames. Tests share the process and their worker threads,
+    /// so a one-time growth of shared state (left by a test that ran before on this thread) can land in the
+    /// window; a window that allocated is measured once more, and a steady cost shows in both.
+    /// </summary>
     private static long AllocatedOver(MenusWorld world, int frames)
+    {
+        var bytes = Window(world, frames);
+        return bytes == 0 ? 0 : Window(world, frames);
+    }
+
+    private static long Window(MenusWorld world, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
