@@ -65,10 +65,24 @@ public class Transform
 
     public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale)
-        * Matrix4x4.CreateRotationZ(_localEulerAngles.Z * (MathF.PI / 180f))
-        * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then the turn about z, then the move: written out, as most transforms are not turned.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var degrees = _localEulerAngles.Z;
+            float cos = 1f, sin = 0f;
+            if (degrees != 0f)
+                (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+            var s = _localScale;
+            var p = _localPosition;
+            return new Matrix4x4(
+                s.X * cos, s.X * sin, 0f, 0f,
+                -s.Y * sin, s.Y * cos, 0f, 0f,
+                0f, 0f, s.Z, 0f,
+                p.X, p.Y, p.Z, 1f);
+        }
+    }
 
     public Matrix4x4 LocalToWorld
     {

@@ -57,4 +57,24 @@ public class TransformTests
         Assert.Equal(expected.X, position.X, 4);
         Assert.Equal(expected.Y, position.Y, 4);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(90f, 2f, 0.5f)]
+    [InlineData(-33.5f, -1f, 3f)]
+    [InlineData(720.25f, 0.1f, -2f)]
+    public void The_local_matrix_is_scale_then_turn_then_move(float degrees, float sx, float sy)
+    {
+        using var scene = new Scene();
+        var t = scene.CreateObject("t").Transform;
+        t.LocalScale = new Vector3(sx, sy, 1.5f);
+        t.LocalEulerAngles = new Vector3(0, 0, degrees);
+        t.LocalPosition = new Vector3(3, -4, 2);
+        var composed = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateRotationZ(degrees * (MathF.PI / 180f))
+            * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var m = t.LocalMatrix;
+        for (var row = 0; row < 4; row++)
+            for (var column = 0; column < 4; column++)
+                Assert.Equal(composed[row, column], m[row, column], 5);
+    }
 }
