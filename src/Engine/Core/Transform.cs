@@ -19,6 +19,12 @@ public class Transform
     private Matrix4x4 _world;
     private bool _worldValid;
 
+    // Its inverse, kept with it: children placed in world space (units under their base, every physics step)
+    // would otherwise invert the same matrix each time.
+    private Matrix4x4 _worldInverse;
+    private bool _inverseValid;
+    private bool _invertible;
+
     public GameObject GameObject { get; internal set; } = null!;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -51,7 +57,7 @@ public class Transform
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
         set
         {
-            if (Parent is null || !Matrix4x4.Invert(Parent.LocalToWorld, out var inverse))
+            if (Parent is null || !Parent.TryGetWorldInverse(out var inverse))
                 LocalPosition = value;
             else
                 LocalPosition = Vector3.Transform(value, inverse);
@@ -151,6 +157,7 @@ public class Transform
     internal void AttachSilently(Transform parent)
     {
         _worldValid = false;
+        _inverseValid = false;
         Parent = parent;
         parent._children.Add(this);
     }
@@ -170,11 +177,24 @@ public class Transform
         OnChanged();
     }
 
+    private bool TryGetWorldInverse(out Matrix4x4 inverse)
+    {
+        var world = LocalToWorld;
+        if (!_inverseValid)
+        {
+            _invertible = Matrix4x4.Invert(world, out _worldInverse);
+            _inverseValid = true;
+        }
+        inverse = _worldInverse;
+        return _invertible;
+    }
+
     private void InvalidateWorld()
     {
         if (!_worldValid)
             return;
         _worldValid = false;
+        _inverseValid = false;
         for (var i = 0; i < _children.Count; i++)
             _children[i].InvalidateWorld();
     }
@@ -190,6 +210,7 @@ public class Transform
         _localEulerAngles = source._localEulerAngles;
         _localScale = source._localScale;
         _worldValid = false;
+        _inverseValid = false;
     }
 
     internal void DetachForDestroy()

@@ -77,4 +77,24 @@ public class TransformTests
             for (var column = 0; column < 4; column++)
                 Assert.Equal(composed[row, column], m[row, column], 5);
     }
+
+    [Fact]
+    public void A_world_position_set_under_a_parent_follows_the_parent_as_it_is_now()
+    {
+        using var scene = new Scene();
+        var parent = scene.CreateObject("parent");
+        var child = scene.CreateObject("child", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(5, 0, 0);
+        child.Transform.Position = new Vector3(6, 1, 0);
+        Assert.Equal(new Vector3(1, 1, 0), child.Transform.LocalPosition);
+        // The kept inverse must not outlive the parent's move, turn or scale.
+        parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        child.Transform.Position = new Vector3(5, 2, 0);
+        Assert.Equal(1f, child.Transform.LocalPosition.X, 4);
+        Assert.Equal(0f, child.Transform.LocalPosition.Y, 4);
+        parent.Transform.LocalScale = new Vector3(0, 0, 0);
+        child.Transform.Position = new Vector3(7, 7, 0);
+        Assert.Equal(new Vector3(7, 7, 0), child.Transform.LocalPosition); // no inverse: taken as local
+    }
 }
