@@ -34,6 +34,9 @@ public sealed class GameObject
 
     internal bool TornDown { get; set; }
 
+    /// <summary>The running routines of this object's components, so they can be stopped without a search.</summary>
+    internal List<Timing.RoutineState>? Routines { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public GameObject? Parent => Transform.Parent?.GameObject;

@@ -39,6 +39,8 @@ public sealed class RoutineRunner
             return handle;
         }
         _running.Add(state);
+        (owner.GameObject.Routines ??= new List<RoutineState>(2)).Add(state);
+        state.Listed = true;
         Advance(state);
         return handle;
     }
@@ -53,22 +55,36 @@ public sealed class RoutineRunner
     {
         if (!routine.IsRunning)
             return;
+        if (routine.Listed)
+        {
+            routine.Owner.GameObject.Routines!.Remove(routine);
+            routine.Listed = false;
+        }
         routine.End();
         _stopped++;
     }
 
+    // Each object lists its own running routines, so hiding or destroying one (a shot, many times a second)
+    // does not walk every routine of the scene.
+
     internal void StopAll(Component owner)
     {
-        foreach (var r in _running)
-            if (r.Owner == owner)
-                Stop(r);
+        var list = owner.GameObject.Routines;
+        if (list is null)
+            return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Owner == owner)
+                Stop(list[i]);
     }
 
     internal void StopAll(GameObject obj)
     {
-        foreach (var r in _running)
-            if (r.IsRunning && r.Owner.GameObject == obj)
-                Stop(r);
+        var list = obj.Routines;
+        if (list is null)
+            return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count)
+                Stop(list[i]);
     }
 
     /// <summary>The routine phase: resume every routine whose wait is over.</summary>

@@ -15,6 +15,9 @@ internal sealed class RoutineState
 
     public bool IsRunning;
 
+    /// <summary>In its owner's object's list of running routines.</summary>
+    public bool Listed;
+
     public WaitKind Wait;
     public double ResumeAt;
 
