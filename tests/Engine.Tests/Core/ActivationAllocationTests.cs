@@ -2,6 +2,7 @@ using HelixFront.Engine.Core;
 
 namespace HelixFront.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ActivationAllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using HelixFront.Engine.Timing;
 
 namespace HelixFront.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class PhysicsSteppingTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using HelixFront.Engine.Timing;
 namespace HelixFront.Engine.Tests.Timing;
 
 /// <summary>Frames here last 1/8 s, exact in binary, so each wait ends on a frame that can be named.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class RoutineTests : IDisposable
 {
     private const double Dt = 0.125;

@@ -5,6 +5,7 @@ using HelixFront.Engine.Tweening;
 
 namespace HelixFront.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public class TweenTests
 {
     private const float Tolerance = 1e-4f;

@@ -4,6 +4,7 @@ using HelixFront.Engine.Tweening;
 
 namespace HelixFront.Game.Tests.Avatar;
 
+[Collection(AllocationCollection.Name)]
 public class AvatarWindowTests
 {
     private const string Parts = "p1:P:ud;p2:P:u;p_hidden:P:uh;p_locked:P;f1:F:ud;f2:F:u;f_locked:F";

@@ -11,6 +11,7 @@ namespace HelixFront.Game.Tests.Gallery;
 /// alpha blending), must give the colours the gallery documents; the windowed smoke test checks the same
 /// points on real pixels.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public class GalleryDrawListTests
 {
     private static Scene BuildGallery()

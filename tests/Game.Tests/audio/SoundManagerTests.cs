@@ -4,6 +4,7 @@ using HelixFront.Game.Tests.persistence;
 
 namespace HelixFront.Game.Tests.audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly PackageFixture _f = new();

@@ -1,6 +1,7 @@
 namespace HelixFront.Game.Tests.battle;
 
 /// <summary>A running dense battle, once warm, allocates nothing frame after frame.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class BattleFrameAllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using static HelixFront.DailyQuestSO;
 namespace HelixFront.Game.Tests.progression;
 
 /// <summary>The calls a battle makes every frame into the progression managers allocate nothing.</summary>
+[Collection(AllocationCollection.Name)]
 public class BattleCallsAllocationTests
 {
     [Fact]

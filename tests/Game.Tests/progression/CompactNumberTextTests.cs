@@ -1,5 +1,6 @@
 namespace HelixFront.Game.Tests.progression;
 
+[Collection(AllocationCollection.Name)]
 public class CompactNumberTextTests
 {
     /// <summary>Counts in the order a counter could take them: up across every boundary, down, jumps, extremes.</summary>

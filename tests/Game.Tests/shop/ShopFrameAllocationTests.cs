@@ -1,6 +1,7 @@
 namespace HelixFront.Game.Tests.shop;
 
 /// <summary>Frames of a shown shop screen allocate nothing while nothing changes: widgets redraw only on their events.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class ShopFrameAllocationTests
 {
     [Theory]

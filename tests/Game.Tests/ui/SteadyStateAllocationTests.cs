@@ -3,6 +3,7 @@ using HelixFront.Engine.Gui;
 
 namespace HelixFront.Game.Tests.ui;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SteadyStateAllocationTests
 {
     [Fact]
