@@ -33,6 +33,13 @@ public class Transform
     /// <summary>Raised after position, rotation, scale or parent change, so layout and physics can react.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// Raised whenever the world matrix may have changed: this transform changed, or one above it did while this
+    /// one's matrix was kept. A reader that makes the matrix kept (reads <see cref="LocalToWorld"/>) and sees the
+    /// same number later knows nothing above or here has moved since.
+    /// </summary>
+    internal int WorldStamp { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -158,6 +165,7 @@ public class Transform
     {
         _worldValid = false;
         _inverseValid = false;
+        WorldStamp++;
         Parent = parent;
         parent._children.Add(this);
     }
@@ -173,6 +181,7 @@ public class Transform
     protected void Changed()
     {
         Version++;
+        WorldStamp++;
         InvalidateWorld();
         OnChanged();
     }
@@ -195,6 +204,7 @@ public class Transform
             return;
         _worldValid = false;
         _inverseValid = false;
+        WorldStamp++;
         for (var i = 0; i < _children.Count; i++)
             _children[i].InvalidateWorld();
     }
@@ -211,6 +221,7 @@ public class Transform
         _localScale = source._localScale;
         _worldValid = false;
         _inverseValid = false;
+        WorldStamp++;
     }
 
     internal void DetachForDestroy()

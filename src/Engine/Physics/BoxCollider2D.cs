@@ -15,7 +15,11 @@ public sealed class BoxCollider2D : Collider2D
     public Vector2 Size
     {
         get => _size;
-        set => _size = new Vector2(NonNegative(value.X), NonNegative(value.Y));
+        set
+        {
+            _size = new Vector2(NonNegative(value.X), NonNegative(value.Y));
+            SettingsChanged();
+        }
     }
 
     internal override bool TryComputeShape(out ColliderShape shape)

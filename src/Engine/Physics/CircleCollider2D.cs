@@ -11,7 +11,11 @@ public sealed class CircleCollider2D : Collider2D
     public float Radius
     {
         get => _radius;
-        set => _radius = NonNegative(value);
+        set
+        {
+            _radius = NonNegative(value);
+            SettingsChanged();
+        }
     }
 
     internal override bool TryComputeShape(out ColliderShape shape)

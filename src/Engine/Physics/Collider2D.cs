@@ -19,6 +19,14 @@ public abstract class Collider2D : Component
     private Rigidbody2D? _body;
     private int _bodyVersion = -1;
 
+    // The world shape as last worked out, with the transform's world stamp and this collider's own shape
+    // settings at the time: most colliders of a resting crowd are where they were the step before.
+    private ColliderShape _shape;
+    private bool _shapeUsable;
+    private int _shapeWorldStamp;
+    private int _shapeSettings;
+    private int _settings = 1;
+
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -29,7 +37,11 @@ public abstract class Collider2D : Component
     public Vector2 Offset
     {
         get => _offset;
-        set => _offset = IsFinite(value) ? value : Vector2.Zero;
+        set
+        {
+            _offset = IsFinite(value) ? value : Vector2.Zero;
+            SettingsChanged();
+        }
     }
 
     /// <summary>
@@ -69,6 +81,25 @@ public abstract class Collider2D : Component
 
     /// <summary>The shape in world space now; false when the transform gives no usable shape (not finite).</summary>
     internal abstract bool TryComputeShape(out ColliderShape shape);
+
+    /// <summary>The shape in world space now, worked out again only when the transform or a setting changed.</summary>
+    internal bool TryGetShape(out ColliderShape shape)
+    {
+        var transform = Transform;
+        // Keeps the matrix, so any later change here or above raises the stamp.
+        _ = transform.LocalToWorld;
+        if (transform.WorldStamp != _shapeWorldStamp || _settings != _shapeSettings)
+        {
+            _shapeUsable = TryComputeShape(out _shape);
+            _shapeWorldStamp = transform.WorldStamp;
+            _shapeSettings = _settings;
+        }
+        shape = _shape;
+        return _shapeUsable;
+    }
+
+    /// <summary>A setting of the shape (offset, size, radius) changed: the next shape is worked out afresh.</summary>
+    private protected void SettingsChanged() => _settings++;
 
     /// <summary>World centre of the shape: the offset scaled, turned and moved with the object.</summary>
     private protected Vector2 WorldCenter(Vector3 position, float cos, float sin, Vector3 scale)

@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
             var collider = _colliders[i]!;
             var n = _proxyCount;
             // A destroyed object is gone for the game at once, though it leaves the world only at the end of the frame.
-            if (collider.IsDestroyed || !collider.TryComputeShape(out _proxies[n].Shape))
+            if (collider.IsDestroyed || !collider.TryGetShape(out _proxies[n].Shape))
                 continue;
             ref var p = ref _proxies[n];
             p.Owner = OwnerOf(collider.CachedBody(bodyVersion));

@@ -58,7 +58,11 @@ public sealed class Rigidbody2D : Component
             return;
         var transform = Transform;
         var p = transform.Position;
-        transform.Position = new Vector3(p.X + _velocity.X * dt, p.Y + _velocity.Y * dt, p.Z);
+        var x = p.X + _velocity.X * dt;
+        var y = p.Y + _velocity.Y * dt;
+        // A body slowing to rest moves by less than a float can show: leave the transform (and what is kept of it) alone.
+        if (x != p.X || y != p.Y)
+            transform.Position = new Vector3(x, y, p.Z);
     }
 
     protected override void OnEnable() => Scene.Physics.Register(this);

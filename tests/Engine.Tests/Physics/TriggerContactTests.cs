@@ -215,4 +215,45 @@ public class TriggerContactTests
         Assert.Equal(new[] { "1 enter a<-b", "1 enter b<-a" }, f.Lines);
         Assert.Contains(f.Sink.Errors, e => e.Contains("a(TriggerRecorder).OnTriggerEnter2D failed") && e.Contains("boom"));
     }
+
+    public static TheoryData<string> ShapeChanges => new() { "grandparent moves", "parent scales", "radius grows", "offset moves", "parent turns" };
+
+    /// <summary>
+    /// A collider keeps its world shape while nothing about it changes; each kind of change, here or above it,
+    /// must reach the next step. The still shape is stepped first, so a kept shape that was not dropped misses the enter.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void A_still_collider_sees_a_change_of_its_own_or_above_it_at_the_next_step(string change)
+    {
+        using var f = new PhysicsFixture();
+        var root = f.Object("root", 0, 0);
+        var parent = f.Object("parent", 0, 0, parent: root.Transform);
+        var mover = f.Circle("mover", 0, 0, 0.5f, parent: parent.Transform);
+        f.Circle("target", 3f, 0, 0.5f);
+        f.StepFrames(3);
+        Assert.Empty(f.Lines);
+        var circle = mover.GetComponent<CircleCollider2D>()!;
+        switch (change)
+        {
+            case "grandparent moves":
+                root.Transform.LocalPosition = new Vector3(2.5f, 0, 0);
+                break;
+            case "parent scales":
+                parent.Transform.LocalScale = new Vector3(6, 6, 1);
+                break;
+            case "radius grows":
+                circle.Radius = 2.6f;
+                break;
+            case "offset moves":
+                circle.Offset = new Vector2(2.5f, 0);
+                break;
+            default:
+                mover.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+                parent.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+                break;
+        }
+        f.StepFrames(1);
+        Assert.Contains("4 enter target<-mover", f.Lines);
+    }
 }
