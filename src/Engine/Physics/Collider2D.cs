@@ -86,8 +86,9 @@ public abstract class Collider2D : Component
     internal bool TryGetShape(out ColliderShape shape)
     {
         var transform = Transform;
-        // Keeps the matrix, so any later change here or above raises the stamp.
-        _ = transform.LocalToWorld;
+        // Keeps the matrix, so a later change above raises the stamp too (a root's own changes always do).
+        if (transform.Parent is not null)
+            _ = transform.LocalToWorld;
         if (transform.WorldStamp != _shapeWorldStamp || _settings != _shapeSettings)
         {
             _shapeUsable = TryComputeShape(out _shape);
