@@ -27,14 +27,8 @@ internal sealed class MarginGrid
     private int _bucketMask = 255;
 
     // Entries: one per cell a slot covers.
-    private int[] _entrySlot = new int[256];
-    private int[] _entryCx = new int[256];
-    private int[] _entryCy = new int[256];
-    private int[] _entryLayer = new int[256];
-    private int[] _entryLevel = new int[256];
-    private int[] _entryNext = new int[256];
-    private int[] _entryPrev = new int[256];
-    private int[] _entrySlotNext = new int[256];
+    // One record per entry, all its fields together: a query reads a cell's chain entry by entry.
+    private Entry[] _entries = new Entry[256];
     private int _entryUsed;
     private int _freeEntry = -1;
     private int _entryCount;
@@ -46,10 +40,8 @@ internal sealed class MarginGrid
     private int[] _slotLayer = Array.Empty<int>();
     private int[] _slotLevel = Array.Empty<int>();
 
-    // Each listed slot's circle (centre and reach), by slot: queries leave out slots plainly out of reach.
-    private float[] _slotX = Array.Empty<float>();
-    private float[] _slotY = Array.Empty<float>();
-    private float[] _slotReach = Array.Empty<float>();
+    // Each listed slot's circle (centre x, y and reach), by slot: queries leave out slots plainly out of reach.
+    private Vector3[] _slotCircle = Array.Empty<Vector3>();
     private int[] _slotListed = Array.Empty<int>();
     private int[] _seen = Array.Empty<int>();
     private int _queryStamp;
@@ -98,9 +90,7 @@ internal sealed class MarginGrid
         Array.Resize(ref _slotWideAt, size);
         Array.Resize(ref _slotLayer, size);
         Array.Resize(ref _slotLevel, size);
-        Array.Resize(ref _slotX, size);
-        Array.Resize(ref _slotY, size);
-        Array.Resize(ref _slotReach, size);
+        Array.Resize(ref _slotCircle, size);
         Array.Resize(ref _slotListed, size);
         Array.Resize(ref _seen, size);
         // A query lists each slot at most once, so its list never has to grow on its own.
@@ -115,9 +105,7 @@ internal sealed class MarginGrid
     public void Insert(int slot, float x, float y, float reach, int layer)
     {
         _slotLayer[slot] = layer;
-        _slotX[slot] = x;
-        _slotY[slot] = y;
-        _slotReach[slot] = reach;
+        _slotCircle[slot] = new Vector3(x, y, reach);
         _slotListed[slot] = _allCount;
         if (_allCount == _all.Length)
             Array.Resize(ref _all, _all.Length * 2);
@@ -144,12 +132,12 @@ internal sealed class MarginGrid
             for (var cx = cx0; cx <= cx1; cx++)
             {
                 var e = NewEntry();
-                _entrySlot[e] = slot;
-                _entryCx[e] = cx;
-                _entryCy[e] = cy;
-                _entryLayer[e] = layer;
-                _entryLevel[e] = level;
-                _entrySlotNext[e] = _slotFirst[slot];
+                _entries[e].Slot = slot;
+                _entries[e].Cx = cx;
+                _entries[e].Cy = cy;
+                _entries[e].Layer = layer;
+                _entries[e].Level = level;
+                _entries[e].SlotNext = _slotFirst[slot];
                 _slotFirst[slot] = e;
                 Link(e);
             }
@@ -170,12 +158,12 @@ internal sealed class MarginGrid
 
     private void Link(int e)
     {
-        var bucket = Bucket(_entryCx[e], _entryCy[e], _entryLayer[e], _entryLevel[e]);
+        var bucket = Bucket(_entries[e].Cx, _entries[e].Cy, _entries[e].Layer, _entries[e].Level);
         var head = _heads[bucket] - 1;
-        _entryPrev[e] = -1;
-        _entryNext[e] = head;
+        _entries[e].Prev = -1;
+        _entries[e].Next = head;
         if (head >= 0)
-            _entryPrev[head] = e;
+            _entries[head].Prev = e;
         _heads[bucket] = e + 1;
     }
 
@@ -205,16 +193,16 @@ internal sealed class MarginGrid
         }
         for (var e = _slotFirst[slot]; e >= 0;)
         {
-            var next = _entrySlotNext[e];
-            var prev = _entryPrev[e];
-            var after = _entryNext[e];
+            var next = _entries[e].SlotNext;
+            var prev = _entries[e].Prev;
+            var after = _entries[e].Next;
             if (prev >= 0)
-                _entryNext[prev] = after;
+                _entries[prev].Next = after;
             else
-                _heads[Bucket(_entryCx[e], _entryCy[e], _entryLayer[e], _entryLevel[e])] = after + 1;
+                _heads[Bucket(_entries[e].Cx, _entries[e].Cy, _entries[e].Layer, _entries[e].Level)] = after + 1;
             if (after >= 0)
-                _entryPrev[after] = prev;
-            _entryNext[e] = _freeEntry;
+                _entries[after].Prev = prev;
+            _entries[e].Next = _freeEntry;
             _freeEntry = e;
             _entryCount--;
             e = next;
@@ -278,11 +266,13 @@ internal sealed class MarginGrid
                     for (var left = levelLayers; left != 0; left &= left - 1)
                     {
                         var layer = BitOperations.TrailingZeroCount(left);
-                        for (var e = _heads[Bucket(cx, cy, layer, level)] - 1; e >= 0; e = _entryNext[e])
+                        for (var e = _heads[Bucket(cx, cy, layer, level)] - 1; e >= 0;)
                         {
-                            if (_entryCx[e] != cx || _entryCy[e] != cy || _entryLayer[e] != layer || _entryLevel[e] != level)
+                            ref var entry = ref _entries[e];
+                            e = entry.Next;
+                            if (entry.Cx != cx || entry.Cy != cy || entry.Layer != layer || entry.Level != level)
                                 continue;
-                            var slot = _entrySlot[e];
+                            var slot = entry.Slot;
                             if (_seen[slot] == stamp)
                                 continue;
                             _seen[slot] = stamp;
@@ -310,9 +300,10 @@ internal sealed class MarginGrid
 
     private bool InReach(int slot)
     {
-        var dx = _slotX[slot] - _queryX;
-        var dy = _slotY[slot] - _queryY;
-        var r = _queryReach + _slotReach[slot];
+        ref var circle = ref _slotCircle[slot];
+        var dx = circle.X - _queryX;
+        var dy = circle.Y - _queryY;
+        var r = _queryReach + circle.Z;
         return dx * dx + dy * dy <= r * r * 1.0001f + 1e-6f;
     }
 
@@ -335,10 +326,10 @@ internal sealed class MarginGrid
         if (_freeEntry >= 0)
         {
             var e = _freeEntry;
-            _freeEntry = _entryNext[e];
+            _freeEntry = _entries[e].Next;
             return e;
         }
-        if (_entryUsed == _entrySlot.Length)
+        if (_entryUsed == _entries.Length)
             GrowEntries();
         if (_entryUsed >= _heads.Length)
             GrowBuckets();
@@ -347,15 +338,7 @@ internal sealed class MarginGrid
 
     private void GrowEntries()
     {
-        var size = _entrySlot.Length * 2;
-        Array.Resize(ref _entrySlot, size);
-        Array.Resize(ref _entryCx, size);
-        Array.Resize(ref _entryCy, size);
-        Array.Resize(ref _entryLayer, size);
-        Array.Resize(ref _entryLevel, size);
-        Array.Resize(ref _entryNext, size);
-        Array.Resize(ref _entryPrev, size);
-        Array.Resize(ref _entrySlotNext, size);
+        Array.Resize(ref _entries, _entries.Length * 2);
     }
 
     /// <summary>Keeps about one bucket per entry: rebuilds the bucket lists in a table twice the size.</summary>
@@ -364,7 +347,7 @@ internal sealed class MarginGrid
         _heads = new int[_heads.Length * 2];
         _bucketMask = _heads.Length - 1;
         for (var k = 0; k < _allCount; k++)
-            for (var e = _slotFirst[_all[k]]; e >= 0; e = _entrySlotNext[e])
+            for (var e = _slotFirst[_all[k]]; e >= 0; e = _entries[e].SlotNext)
                 Link(e);
     }
 
@@ -375,5 +358,17 @@ internal sealed class MarginGrid
         h *= 0x2C1B3C6Du;
         h ^= h >> 12;
         return (int)(h & (uint)_bucketMask);
+    }
+
+    private struct Entry
+    {
+        public int Slot;
+        public int Cx;
+        public int Cy;
+        public int Layer;
+        public int Level;
+        public int Next;
+        public int Prev;
+        public int SlotNext;
     }
 }
