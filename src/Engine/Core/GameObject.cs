@@ -1,3 +1,5 @@
+using HelixFront.Engine.Gui;
+
 namespace HelixFront.Engine.Core;
 
 /// <summary>
@@ -35,6 +37,26 @@ public sealed class GameObject
     internal bool TornDown { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    // How many canvases and canvas groups sit on the object, destroyed ones included until they are removed.
+    // Drawing asks every object it passes (and every object above each canvas) for both, every frame, and
+    // almost none carries either: a zero answers without looking through the components.
+    private int _canvasCount;
+    private int _canvasGroupCount;
+
+    /// <summary>The object's canvas, as <see cref="GetComponent{T}"/> finds it.</summary>
+    internal Canvas? FindCanvas() => _canvasCount == 0 ? null : GetComponent<Canvas>();
+
+    /// <summary>The object's canvas group, as <see cref="GetComponent{T}"/> finds it.</summary>
+    internal CanvasGroup? FindCanvasGroup() => _canvasGroupCount == 0 ? null : GetComponent<CanvasGroup>();
+
+    private void CountKind(Component component, int delta)
+    {
+        if (component is Canvas)
+            _canvasCount += delta;
+        else if (component is CanvasGroup)
+            _canvasGroupCount += delta;
+    }
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
@@ -81,6 +103,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        CountKind(component, 1);
         Scene.OnComponentAdded(component);
     }
 
@@ -89,9 +112,14 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        CountKind(component, 1);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component))
+            CountKind(component, -1);
+    }
 
     public T? GetComponent<T>() where T : class
     {

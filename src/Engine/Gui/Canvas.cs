@@ -36,7 +36,7 @@ public sealed class Canvas : Component
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.GameObject.FindCanvas();
                 if (c is not null && c.Enabled)
                     root = c;
             }
@@ -53,7 +53,7 @@ public sealed class Canvas : Component
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.GameObject.FindCanvas();
                 if (c is not null && c.Enabled)
                     return c;
             }
@@ -73,7 +73,7 @@ public sealed class Canvas : Component
         root = this;
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
-            var c = t.GameObject.GetComponent<Canvas>();
+            var c = t.GameObject.FindCanvas();
             if (c is null || !c.Enabled)
                 continue;
             parent ??= c;

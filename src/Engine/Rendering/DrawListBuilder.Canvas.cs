@@ -30,7 +30,7 @@ public sealed partial class DrawListBuilder
         blocks = true;
         for (var p = rt.Parent; p is not null; p = p.Parent)
         {
-            var g = p.GameObject.GetComponent<CanvasGroup>();
+            var g = p.GameObject.FindCanvasGroup();
             if (g is null || !g.Enabled)
                 continue;
             alpha *= g.Alpha;
@@ -91,7 +91,7 @@ public sealed partial class DrawListBuilder
         {
             if (rt.GetChild(k) is not RectTransform child || !child.GameObject.ActiveSelf || child.GameObject.IsDestroyed)
                 continue;
-            var nested = child.GameObject.GetComponent<Canvas>();
+            var nested = child.GameObject.FindCanvas();
             if (nested is not null && nested.Enabled && nested.OverrideSorting)
                 continue;
             Visit(child, rect, full, alpha, blocks, clip);

@@ -161,13 +161,7 @@ public sealed partial class DrawListBuilder : IFrameSystem
     }
 
     /// <summary>Local space of a transform to world space, in 2D.</summary>
-    internal static Matrix3x2 LocalToWorld(Transform t)
-    {
-        var m = QuadGeometry.Local2D(t);
-        for (var p = t.Parent; p is not null; p = p.Parent)
-            m *= QuadGeometry.Local2D(p);
-        return m;
-    }
+    internal static Matrix3x2 LocalToWorld(Transform t) => QuadGeometry.To2D(t.LocalToWorld);
 
     /// <summary>
     /// Local space of any transform to target pixels: through its screen canvas when it sits in one, else through
@@ -178,7 +172,7 @@ public sealed partial class DrawListBuilder : IFrameSystem
         Canvas? root = null;
         for (var p = t; p is not null; p = p.Parent)
         {
-            var c = p.GameObject.GetComponent<Canvas>();
+            var c = p.GameObject.FindCanvas();
             if (c is not null && c.Enabled)
                 root = c;
         }
