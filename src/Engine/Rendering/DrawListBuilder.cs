@@ -132,8 +132,6 @@ public sealed partial class DrawListBuilder : IFrameSystem
         n++;
     }
 
-    internal void Add(in DrawCommand command) => List.Add(command);
-
     /// <summary>The top-most graphic under a target point that catches the pointer, as last drawn.</summary>
     public Graphic? HitTest(Vector2 target)
     {
