@@ -38,11 +38,14 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    // How many canvases and canvas groups sit on the object, destroyed ones included until they are removed.
-    // Drawing asks every object it passes (and every object above each canvas) for both, every frame, and
-    // almost none carries either: a zero answers without looking through the components.
+    // How many canvases, canvas groups, masks and layout components (fitters and groups) sit on the object,
+    // destroyed ones included until they are removed. Drawing asks every object it passes (and every object
+    // above each canvas) for these, every frame, and almost none carries any: a zero answers without looking
+    // through the components.
     private int _canvasCount;
     private int _canvasGroupCount;
+    private int _rectMaskCount;
+    private int _layoutCount;
 
     /// <summary>The object's canvas, as <see cref="GetComponent{T}"/> finds it.</summary>
     internal Canvas? FindCanvas() => _canvasCount == 0 ? null : GetComponent<Canvas>();
@@ -50,12 +53,29 @@ public sealed class GameObject
     /// <summary>The object's canvas group, as <see cref="GetComponent{T}"/> finds it.</summary>
     internal CanvasGroup? FindCanvasGroup() => _canvasGroupCount == 0 ? null : GetComponent<CanvasGroup>();
 
+    /// <summary>False when no component on the object can fit or arrange its rectangle.</summary>
+    internal bool MayHaveLayout => _layoutCount != 0;
+
+    /// <summary>False when no component on the object can fade, gate or clip what it draws.</summary>
+    internal bool MayHaveGroupOrMask => _canvasGroupCount != 0 || _rectMaskCount != 0;
+
     private void CountKind(Component component, int delta)
     {
-        if (component is Canvas)
-            _canvasCount += delta;
-        else if (component is CanvasGroup)
-            _canvasGroupCount += delta;
+        switch (component)
+        {
+            case Canvas:
+                _canvasCount += delta;
+                break;
+            case CanvasGroup:
+                _canvasGroupCount += delta;
+                break;
+            case RectMask:
+                _rectMaskCount += delta;
+                break;
+            case ContentSizeFitter or LayoutGroup:
+                _layoutCount += delta;
+                break;
+        }
     }
 
     public GameObject? Parent => Transform.Parent?.GameObject;

@@ -18,6 +18,8 @@ public static class LayoutRebuilder
     internal static UiRect ApplyOwn(RectTransform rt, in UiRect parentRect)
     {
         var rect = rt.SyncWith(parentRect);
+        if (!rt.GameObject.MayHaveLayout)
+            return rect;
         var components = rt.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -20,10 +20,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
     private readonly List<Camera> _cameras = new();
     private ulong[] _keys = new ulong[256];
 
-    // Each canvas's nearest enabled canvas above it, and whether its top-most canvas is on the screen, found
-    // once per build (by index in the canvas list): every canvas is asked several times a build.
+    // Each canvas's nearest enabled canvas above it, whether its top-most canvas is on the screen, and how the
+    // canvas groups above it fade and gate it, found in one walk per build (by index in the canvas list):
+    // every canvas is asked several times a build.
     private Canvas?[] _parentCanvases = new Canvas?[64];
     private bool[] _onScreen = new bool[64];
+    private float[] _inheritedAlpha = new float[64];
+    private bool[] _inheritedBlocks = new bool[64];
     private int[] _items = new int[256];
     private HitRecord[] _hits = new HitRecord[128];
     private int _hitCount;
@@ -81,11 +84,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
         {
             _parentCanvases = new Canvas?[Math.Max(_canvases.Count, _parentCanvases.Length * 2)];
             _onScreen = new bool[_parentCanvases.Length];
+            _inheritedAlpha = new float[_parentCanvases.Length];
+            _inheritedBlocks = new bool[_parentCanvases.Length];
         }
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            canvas.FindAncestors(out var parent, out var root);
+            FindAncestors(canvas, out var parent, out var root, out _inheritedAlpha[i], out _inheritedBlocks[i]);
             _parentCanvases[i] = parent;
             _onScreen[i] = root.RenderMode == CanvasRenderMode.ScreenSpace;
             if ((canvas.OverrideSorting || parent is null) && !_onScreen[i])
