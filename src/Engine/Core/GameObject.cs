@@ -38,6 +38,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The components as the list itself, for loops run every frame (no interface calls per item).</summary>
+    internal List<Component> ComponentList => _components;
+
     // How many canvases, canvas groups, masks and layout components (fitters and groups) sit on the object,
     // destroyed ones included until they are removed. Drawing asks every object it passes (and every object
     // above each canvas) for these, every frame, and almost none carries any: a zero answers without looking

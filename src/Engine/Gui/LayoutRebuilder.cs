@@ -20,7 +20,7 @@ public static class LayoutRebuilder
         var rect = rt.SyncWith(parentRect);
         if (!rt.GameObject.MayHaveLayout)
             return rect;
-        var components = rt.GameObject.Components;
+        var components = rt.GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ContentSizeFitter { Enabled: true } fitter && !fitter.IsDestroyed)

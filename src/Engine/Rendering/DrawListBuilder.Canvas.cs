@@ -57,7 +57,7 @@ public sealed partial class DrawListBuilder
     {
         var rect = LayoutRebuilder.ApplyOwn(rt, parentRect);
         var full = QuadGeometry.Local2D(rt) * parentToTarget;
-        var components = rt.GameObject.Components;
+        var components = rt.GameObject.ComponentList;
         for (var i = 0; rt.GameObject.MayHaveGroupOrMask && i < components.Count; i++)
         {
             var c = components[i];

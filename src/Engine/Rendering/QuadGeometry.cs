@@ -27,7 +27,8 @@ internal static class QuadGeometry
         command.Position = Vector2.Transform(local, toTarget);
         command.Size = new Vector2(MathF.Abs(rect.Width) * sx, MathF.Abs(rect.Height) * sy);
         command.Pivot = new Vector2(pivot.X, 1f - pivot.Y);
-        command.Rotation = MathF.Atan2(ux.Y, ux.X);
+        // Unturned quads are nearly all of them: the turn of (x, ±0) with x > 0 is ±0, as Atan2 gives it.
+        command.Rotation = ux.Y == 0 && ux.X > 0 ? ux.Y : MathF.Atan2(ux.Y, ux.X);
         command.Color = Core.Color.White;
         command.FillAmount = 1f;
         // Local y up lands on screen up (y down) unless the transform mirrors. A mirror on either axis is a
