@@ -68,9 +68,11 @@ public sealed class GameObject
         {
             case Canvas:
                 _canvasCount += delta;
+                Transform.CanvasOrGroupCount += delta;
                 break;
             case CanvasGroup:
                 _canvasGroupCount += delta;
+                Transform.CanvasOrGroupCount += delta;
                 break;
             case RectMask:
                 _rectMaskCount += delta;

@@ -35,6 +35,8 @@ public sealed partial class DrawListBuilder
         var groupsDone = false;
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
+            if (t.CanvasOrGroupCount == 0)
+                continue;
             var obj = t.GameObject;
             var c = obj.FindCanvas();
             if (c is not null && c.Enabled)
