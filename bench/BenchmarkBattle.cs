@@ -21,13 +21,6 @@ public sealed class BenchmarkBattle : IQuickBenchmark
 
     public string RunQuick()
     {
-        if (Environment.GetEnvironmentVariable("HF_DRAW") is not null) { using var b = Build(Block); for (var k = 0; k < 200; k++) b.Step(1 / 60.0);
-          if (Environment.GetEnvironmentVariable("HF_DUMP") is { } dumpPath) { b.Drawing.Build(); var sb = new System.Text.StringBuilder();
-            foreach (var c in b.Drawing.List.Items) sb.AppendLine(System.Text.Json.JsonSerializer.Serialize(c, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
-            for (var k = 0; k < 5; k++) b.Step(1 / 60.0);
-            foreach (var c in b.Drawing.List.Items) sb.AppendLine(System.Text.Json.JsonSerializer.Serialize(c, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
-            System.IO.File.WriteAllText(dumpPath, sb.ToString()); }
-          var dns = Measure.MedianNanoseconds(() => b.Drawing.Build(), 300, 30); return $"draw build ms={dns / 1e6} commands={b.Drawing.List.Count}"; }
         // For comparison first: the same armies as two long front lines (2 rows of 250 a side, 40 units wide),
         // where each unit has a few hundred neighbours instead of nearly all 1,000 inside its detection area.
         using (var line = Build(FrontLine))
