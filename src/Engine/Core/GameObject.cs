@@ -1,3 +1,5 @@
+using HelixFront.Engine.Gui;
+
 namespace HelixFront.Engine.Core;
 
 /// <summary>
@@ -38,6 +40,51 @@ public sealed class GameObject
     internal List<Timing.RoutineState>? Routines { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The components as the list itself, for loops run every frame (no interface calls per item).</summary>
+    internal List<Component> ComponentList => _components;
+
+    // How many canvases, canvas groups, masks and layout components (fitters and groups) sit on the object,
+    // destroyed ones included until they are removed. Drawing asks every object it passes (and every object
+    // above each canvas) for these, every frame, and almost none carries any: a zero answers without looking
+    // through the components.
+    private int _canvasCount;
+    private int _canvasGroupCount;
+    private int _rectMaskCount;
+    private int _layoutCount;
+
+    /// <summary>The object's canvas, as <see cref="GetComponent{T}"/> finds it.</summary>
+    internal Canvas? FindCanvas() => _canvasCount == 0 ? null : GetComponent<Canvas>();
+
+    /// <summary>The object's canvas group, as <see cref="GetComponent{T}"/> finds it.</summary>
+    internal CanvasGroup? FindCanvasGroup() => _canvasGroupCount == 0 ? null : GetComponent<CanvasGroup>();
+
+    /// <summary>False when no component on the object can fit or arrange its rectangle.</summary>
+    internal bool MayHaveLayout => _layoutCount != 0;
+
+    /// <summary>False when no component on the object can fade, gate or clip what it draws.</summary>
+    internal bool MayHaveGroupOrMask => _canvasGroupCount != 0 || _rectMaskCount != 0;
+
+    private void CountKind(Component component, int delta)
+    {
+        switch (component)
+        {
+            case Canvas:
+                _canvasCount += delta;
+                Transform.CanvasOrGroupCount += delta;
+                break;
+            case CanvasGroup:
+                _canvasGroupCount += delta;
+                Transform.CanvasOrGroupCount += delta;
+                break;
+            case RectMask:
+                _rectMaskCount += delta;
+                break;
+            case ContentSizeFitter or LayoutGroup:
+                _layoutCount += delta;
+                break;
+        }
+    }
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
@@ -84,6 +131,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         _components.Add(component);
+        CountKind(component, 1);
         Scene.OnComponentAdded(component);
     }
 
@@ -92,9 +140,14 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        CountKind(component, 1);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component))
+            CountKind(component, -1);
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -26,6 +26,12 @@ public class Transform
     private bool _invertible;
 
     public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>
+    /// Canvases and canvas groups on this transform's object, kept by the object: the walks up from every canvas
+    /// each frame pass objects that carry neither, and this answers without reaching the object.
+    /// </summary>
+    internal int CanvasOrGroupCount { get; set; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;

@@ -36,7 +36,7 @@ public sealed class Canvas : Component
             var root = this;
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.GameObject.FindCanvas();
                 if (c is not null && c.Enabled)
                     root = c;
             }
@@ -53,7 +53,7 @@ public sealed class Canvas : Component
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                var c = t.GameObject.GetComponent<Canvas>();
+                var c = t.GameObject.FindCanvas();
                 if (c is not null && c.Enabled)
                     return c;
             }
@@ -62,24 +62,6 @@ public sealed class Canvas : Component
     }
 
     internal CanvasRenderMode EffectiveMode => RootCanvas.RenderMode;
-
-    /// <summary>
-    /// The nearest enabled canvas above this one and the top-most, found in one walk up the hierarchy: the draw
-    /// list asks both of every canvas every frame.
-    /// </summary>
-    internal void FindAncestors(out Canvas? parent, out Canvas root)
-    {
-        parent = null;
-        root = this;
-        for (var t = Transform.Parent; t is not null; t = t.Parent)
-        {
-            var c = t.GameObject.GetComponent<Canvas>();
-            if (c is null || !c.Enabled)
-                continue;
-            parent ??= c;
-            root = c;
-        }
-    }
 
     protected override void OnEnable()
     {

@@ -19,7 +19,7 @@ public sealed class CanvasGroup : Component
     {
         for (var t = obj.Transform; t is not null; t = t.Parent)
         {
-            var g = t.GameObject.GetComponent<CanvasGroup>();
+            var g = t.GameObject.FindCanvasGroup();
             if (g is null || !g.Enabled)
                 continue;
             if (!g.Interactable)

@@ -51,7 +51,7 @@ public sealed class Image : Graphic
         var fill = float.IsFinite(FillAmount) ? Math.Clamp(FillAmount, 0f, 1f) : 0f;
         if (FillMethod != FillMethod.None && fill <= 0f)
             return;
-        var command = QuadGeometry.Quad(context.ToTarget, rect, context.Pivot);
+        ref var command = ref QuadGeometry.AddQuad(context.Builder.List, context.ToTarget, rect, context.Pivot);
         command.Kind = DrawKind.Sprite;
         command.Art = Sprite;
         command.Color = context.Fade(Color * Tint);
@@ -69,7 +69,6 @@ public sealed class Image : Graphic
             command.Border = border;
             command.BorderScale = unit / multiplier;
         }
-        context.Builder.Add(command);
     }
 
     /// <summary>The type this image draws as now, and its margins when sliced.</summary>

@@ -196,10 +196,9 @@ public sealed partial class InputField : Selectable, IKeyboardFocusHandler
 
     private static void Overlay(ref UiDrawContext context, Text label, UiRect rect, Color color)
     {
-        var command = QuadGeometry.Quad(label.LastToTarget, rect, Vector2.Zero);
+        ref var command = ref QuadGeometry.AddQuad(context.Builder.List, label.LastToTarget, rect, Vector2.Zero);
         command.Kind = DrawKind.Sprite;
         command.Color = context.Fade(color);
         command.Clip = context.Clip;
-        context.Builder.Add(command);
     }
 }

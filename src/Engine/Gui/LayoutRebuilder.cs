@@ -18,7 +18,9 @@ public static class LayoutRebuilder
     internal static UiRect ApplyOwn(RectTransform rt, in UiRect parentRect)
     {
         var rect = rt.SyncWith(parentRect);
-        var components = rt.GameObject.Components;
+        if (!rt.GameObject.MayHaveLayout)
+            return rect;
+        var components = rt.GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is ContentSizeFitter { Enabled: true } fitter && !fitter.IsDestroyed)

@@ -95,7 +95,7 @@ public sealed class Text : Graphic
         LastFontSize = size;
         if (string.IsNullOrEmpty(Value))
             return;
-        var command = QuadGeometry.Quad(context.ToTarget, context.Rect, context.Pivot);
+        ref var command = ref QuadGeometry.AddQuad(context.Builder.List, context.ToTarget, context.Rect, context.Pivot);
         command.Kind = DrawKind.Text;
         command.Text = Value;
         command.FontSize = size * new Vector2(context.ToTarget.M21, context.ToTarget.M22).Length();
@@ -103,6 +103,5 @@ public sealed class Text : Graphic
         command.Wrap = Wrap;
         command.Color = context.Fade(Color * Tint);
         command.Clip = context.Clip;
-        context.Builder.Add(command);
     }
 }

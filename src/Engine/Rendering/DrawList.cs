@@ -24,4 +24,17 @@ public sealed class DrawList
             Array.Resize(ref _items, _items.Length * 2);
         _items[Count++] = command;
     }
+
+    /// <summary>
+    /// A new, cleared command at the end of the list, to be filled where it lies: a command is large, and
+    /// building it elsewhere and copying it in cost more than filling it. The reference is good until the next append.
+    /// </summary>
+    internal ref DrawCommand Append()
+    {
+        if (Count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        ref var command = ref _items[Count++];
+        command = default;
+        return ref command;
+    }
 }

@@ -19,24 +19,39 @@ public sealed partial class DrawListBuilder
             parentToTarget = screenToTarget;
         else
             parentToTarget = rt.Parent is null ? worldToTarget : LocalToWorld(rt.Parent) * worldToTarget;
-        InheritedGroups(rt, out var alpha, out var blocks);
-        Visit(rt, rt.ParentRect, parentToTarget, alpha, blocks, null);
+        Visit(rt, rt.ParentRect, parentToTarget, _inheritedAlpha[index], _inheritedBlocks[index], null);
     }
 
-    /// <summary>Canvas groups above a nested canvas layer still fade and gate it.</summary>
-    private static void InheritedGroups(RectTransform rt, out float alpha, out bool blocks)
+    /// <summary>
+    /// In one walk up from a canvas: the nearest enabled canvas above it, the top-most, and how the canvas groups
+    /// above it fade and gate it (a nested canvas layer is still faded by the groups it sits under).
+    /// </summary>
+    private static void FindAncestors(Canvas canvas, out Canvas? parent, out Canvas root, out float alpha, out bool blocks)
     {
+        parent = null;
+        root = canvas;
         alpha = 1f;
         blocks = true;
-        for (var p = rt.Parent; p is not null; p = p.Parent)
+        var groupsDone = false;
+        for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
         {
-            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (t.CanvasOrGroupCount == 0)
+                continue;
+            var obj = t.GameObject;
+            var c = obj.FindCanvas();
+            if (c is not null && c.Enabled)
+            {
+                parent ??= c;
+                root = c;
+            }
+            if (groupsDone)
+                continue;
+            var g = obj.FindCanvasGroup();
             if (g is null || !g.Enabled)
                 continue;
             alpha *= g.Alpha;
             blocks &= g.BlocksRaycasts;
-            if (g.IgnoreParentGroups)
-                break;
+            groupsDone = g.IgnoreParentGroups;
         }
     }
 
@@ -44,8 +59,8 @@ public sealed partial class DrawListBuilder
     {
         var rect = LayoutRebuilder.ApplyOwn(rt, parentRect);
         var full = QuadGeometry.Local2D(rt) * parentToTarget;
-        var components = rt.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        var components = rt.GameObject.ComponentList;
+        for (var i = 0; rt.GameObject.MayHaveGroupOrMask && i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed)
@@ -91,7 +106,7 @@ public sealed partial class DrawListBuilder
         {
             if (rt.GetChild(k) is not RectTransform child || !child.GameObject.ActiveSelf || child.GameObject.IsDestroyed)
                 continue;
-            var nested = child.GameObject.GetComponent<Canvas>();
+            var nested = child.GameObject.FindCanvas();
             if (nested is not null && nested.Enabled && nested.OverrideSorting)
                 continue;
             Visit(child, rect, full, alpha, blocks, clip);

@@ -20,10 +20,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
     private readonly List<Camera> _cameras = new();
     private ulong[] _keys = new ulong[256];
 
-    // Each canvas's nearest enabled canvas above it, and whether its top-most canvas is on the screen, found
-    // once per build (by index in the canvas list): every canvas is asked several times a build.
+    // Each canvas's nearest enabled canvas above it, whether its top-most canvas is on the screen, and how the
+    // canvas groups above it fade and gate it, found in one walk per build (by index in the canvas list):
+    // every canvas is asked several times a build.
     private Canvas?[] _parentCanvases = new Canvas?[64];
     private bool[] _onScreen = new bool[64];
+    private float[] _inheritedAlpha = new float[64];
+    private bool[] _inheritedBlocks = new bool[64];
     private int[] _items = new int[256];
     private HitRecord[] _hits = new HitRecord[128];
     private int _hitCount;
@@ -81,11 +84,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
         {
             _parentCanvases = new Canvas?[Math.Max(_canvases.Count, _parentCanvases.Length * 2)];
             _onScreen = new bool[_parentCanvases.Length];
+            _inheritedAlpha = new float[_parentCanvases.Length];
+            _inheritedBlocks = new bool[_parentCanvases.Length];
         }
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
-            canvas.FindAncestors(out var parent, out var root);
+            FindAncestors(canvas, out var parent, out var root, out _inheritedAlpha[i], out _inheritedBlocks[i]);
             _parentCanvases[i] = parent;
             _onScreen[i] = root.RenderMode == CanvasRenderMode.ScreenSpace;
             if ((canvas.OverrideSorting || parent is null) && !_onScreen[i])
@@ -132,8 +137,6 @@ public sealed partial class DrawListBuilder : IFrameSystem
         n++;
     }
 
-    internal void Add(in DrawCommand command) => List.Add(command);
-
     /// <summary>The top-most graphic under a target point that catches the pointer, as last drawn.</summary>
     public Graphic? HitTest(Vector2 target)
     {
@@ -161,13 +164,7 @@ public sealed partial class DrawListBuilder : IFrameSystem
     }
 
     /// <summary>Local space of a transform to world space, in 2D.</summary>
-    internal static Matrix3x2 LocalToWorld(Transform t)
-    {
-        var m = QuadGeometry.Local2D(t);
-        for (var p = t.Parent; p is not null; p = p.Parent)
-            m *= QuadGeometry.Local2D(p);
-        return m;
-    }
+    internal static Matrix3x2 LocalToWorld(Transform t) => QuadGeometry.To2D(t.LocalToWorld);
 
     /// <summary>
     /// Local space of any transform to target pixels: through its screen canvas when it sits in one, else through
@@ -178,7 +175,7 @@ public sealed partial class DrawListBuilder : IFrameSystem
         Canvas? root = null;
         for (var p = t; p is not null; p = p.Parent)
         {
-            var c = p.GameObject.GetComponent<Canvas>();
+            var c = p.GameObject.FindCanvas();
             if (c is not null && c.Enabled)
                 root = c;
         }

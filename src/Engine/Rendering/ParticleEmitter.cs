@@ -171,13 +171,12 @@ public sealed class ParticleEmitter : Component
             if (size <= 0)
                 continue;
             var rect = new UiRect(p.Position.X - size * 0.5f, p.Position.Y - size * 0.5f, size, size);
-            var command = QuadGeometry.Quad(toTarget, rect, half);
+            ref var command = ref QuadGeometry.AddQuad(builder.List, toTarget, rect, half);
             command.Kind = DrawKind.Sprite;
             command.Art = Sprite;
             var color = Color.Lerp(StartColor, EndColor, t);
             command.Color = color.WithAlpha(color.A * alpha);
             command.Clip = clip;
-            builder.Add(command);
         }
     }
 }

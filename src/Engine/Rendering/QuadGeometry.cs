@@ -9,22 +9,28 @@ internal static class QuadGeometry
     /// <param name="toTarget">Local space to target pixels.</param>
     /// <param name="rect">The rectangle in local space.</param>
     /// <param name="pivot">The rectangle's pivot, 0..1 from its bottom-left.</param>
-    public static DrawCommand Quad(in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
+    /// <returns>The appended command, placed, white and fully filled, for the caller to finish where it lies.</returns>
+    public static ref DrawCommand AddQuad(DrawList list, in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
+    {
+        ref var command = ref list.Append();
+        Place(ref command, toTarget, rect, pivot);
+        return ref command;
+    }
+
+    private static void Place(ref DrawCommand command, in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
     {
         var ux = new Vector2(toTarget.M11, toTarget.M12);
         var uy = new Vector2(toTarget.M21, toTarget.M22);
         var sx = ux.Length();
         var sy = uy.Length();
         var local = new Vector2(rect.X + pivot.X * rect.Width, rect.Y + pivot.Y * rect.Height);
-        var command = new DrawCommand
-        {
-            Position = Vector2.Transform(local, toTarget),
-            Size = new Vector2(MathF.Abs(rect.Width) * sx, MathF.Abs(rect.Height) * sy),
-            Pivot = new Vector2(pivot.X, 1f - pivot.Y),
-            Rotation = MathF.Atan2(ux.Y, ux.X),
-            Color = Core.Color.White,
-            FillAmount = 1f,
-        };
+        command.Position = Vector2.Transform(local, toTarget);
+        command.Size = new Vector2(MathF.Abs(rect.Width) * sx, MathF.Abs(rect.Height) * sy);
+        command.Pivot = new Vector2(pivot.X, 1f - pivot.Y);
+        // Unturned quads are nearly all of them: the turn of (x, ±0) with x > 0 is ±0, as Atan2 gives it.
+        command.Rotation = ux.Y == 0 && ux.X > 0 ? ux.Y : MathF.Atan2(ux.Y, ux.X);
+        command.Color = Core.Color.White;
+        command.FillAmount = 1f;
         // Local y up lands on screen up (y down) unless the transform mirrors. A mirror on either axis is a
         // vertical flip of the turned rectangle; the rectangle then grows downward from the pivot, so the
         // pivot is measured from the other edge.
@@ -34,7 +40,6 @@ internal static class QuadGeometry
             command.FlipY = true;
             command.Pivot.Y = pivot.Y;
         }
-        return command;
     }
 
     /// <summary>Axis-aligned bounds in target pixels (x, y, width, height) of a local rectangle.</summary>

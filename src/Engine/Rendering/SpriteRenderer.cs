@@ -48,12 +48,11 @@ public sealed class SpriteRenderer : Component
     {
         var size = WorldSize;
         var rect = new UiRect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
-        var command = QuadGeometry.Quad(DrawListBuilder.LocalToWorld(Transform) * worldToTarget, rect, Pivot);
+        ref var command = ref QuadGeometry.AddQuad(builder.List, DrawListBuilder.LocalToWorld(Transform) * worldToTarget, rect, Pivot);
         command.Kind = DrawKind.Sprite;
         command.Art = Sprite;
         command.Color = Color;
         command.FlipX ^= FlipX;
         command.FlipY ^= FlipY;
-        builder.List.Add(command);
     }
 }
