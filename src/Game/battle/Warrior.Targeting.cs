@@ -12,6 +12,10 @@ public sealed partial class Warrior : IDestroyRequestListener
     internal int _indexSlot = -1;
     /// <summary>The index build in which this unit last joined the late list.</summary>
     internal int _lateBuild;
+    /// <summary>The last index build that placed this unit in a grid, where, and on which side.</summary>
+    internal int _builtIn = -1;
+    internal Vector2 _builtAt;
+    internal bool _builtEnemy;
     /// <summary>The index's count of destructions when the detection list was last swept.</summary>
     private int _prunedVersion;
     /// <summary>Worked out by the index for the frame; valid only for the build it is stamped with.</summary>

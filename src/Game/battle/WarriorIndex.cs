@@ -146,6 +146,10 @@ internal sealed class WarriorIndex
         _late.Clear();
         _playerSide.Clear();
         _enemySide.Clear();
+        // How far the farthest moving unit of each side went since the previous build; infinite once a unit
+        // joined the side, since no answer of that build took it into account.
+        var playerDrift = 0f;
+        var enemyDrift = 0f;
         for (var i = 0; i < _registeredCount; i++)
         {
             var unit = _registered[i];
@@ -159,11 +163,32 @@ internal sealed class WarriorIndex
                 _late.Add(unit);
                 continue;
             }
-            (unit.IsEnemy ? _enemySide : _playerSide).Add(unit, at);
+            var enemy = unit.IsEnemy;
+            var moved = float.PositiveInfinity;
+            if (unit._builtIn == _build - 1 && unit._builtEnemy == enemy)
+                moved = Vector2.Distance(at, unit._builtAt);
+            else
+                unit._nearestFoe.Build = 0; // found for the other side, or too long ago
+            unit._builtIn = _build;
+            unit._builtAt = at;
+            unit._builtEnemy = enemy;
+            if (enemy)
+            {
+                enemyDrift = MathF.Max(enemyDrift, moved);
+                _enemySide.Add(unit, at);
+            }
+            else
+            {
+                playerDrift = MathF.Max(playerDrift, moved);
+                _playerSide.Add(unit, at);
+            }
         }
         _playerSide.Build();
         _enemySide.Build();
-        _playerSide.FindNearestFoes(_enemySide, _build);
-        _enemySide.FindNearestFoes(_playerSide, _build);
+        KeptFoes += _playerSide.FindNearestFoes(_enemySide, _build, enemyDrift);
+        KeptFoes += _enemySide.FindNearestFoes(_playerSide, _build, playerDrift);
     }
+
+    /// <summary>Nearest foes carried over from the previous build without a search, since the scene began.</summary>
+    public int KeptFoes { get; private set; }
 }
