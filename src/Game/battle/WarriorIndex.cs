@@ -19,7 +19,14 @@ internal sealed class WarriorIndex
 
     private static readonly ConditionalWeakTable<Scene, WarriorIndex> PerScene = new();
 
+    /// <summary>How many of the latest destructions <see cref="SweepDestroyed"/> can name.</summary>
+    internal const int DestroyedLogLength = 1024;
+
+    private static readonly Predicate<Warrior> NoLongerExists = static w => w.IsDestroyed;
+
     private readonly Scene _scene;
+    // The number of each unit whose destruction was requested, by its place in the count of destructions.
+    private readonly int[] _destroyedLog = new int[DestroyedLogLength];
     private Warrior[] _registered = new Warrior[64];
     private int _registeredCount;
     private readonly UnitGrid _playerSide = new();
@@ -59,7 +66,30 @@ internal sealed class WarriorIndex
         unit._indexSlot = -1;
     }
 
-    public void NoteDestroyed() => DestroyedVersion++;
+    public void NoteDestroyed(Warrior unit)
+    {
+        // A unit never numbered is in no list; its 0 matches no member.
+        _destroyedLog[DestroyedVersion % DestroyedLogLength] = unit.UidIfAny;
+        DestroyedVersion++;
+    }
+
+    /// <summary>
+    /// Drops from <paramref name="list"/> every member destroyed since the index's count of destructions was
+    /// <paramref name="since"/> (−1: at any time). One unit falling in a crowd is then a few look-ups per
+    /// list, not a test of every member of every list; a list that missed more destructions than it has
+    /// members, or more than the log keeps, tests its members instead.
+    /// </summary>
+    public void SweepDestroyed(DetectionList list, int since)
+    {
+        var missed = DestroyedVersion - since;
+        if (since < 0 || missed > DestroyedLogLength || missed > list.Count)
+        {
+            list.RemoveAll(NoLongerExists);
+            return;
+        }
+        for (var v = since; v < DestroyedVersion; v++)
+            list.RemoveUid(_destroyedLog[v % DestroyedLogLength]);
+    }
 
     private int _lastUid;
 

@@ -55,6 +55,30 @@ public class WarriorTargetChoiceTests
         Assert.Equal(2, me._warriorTargets.Count);
     }
 
+    /// <summary>A few fallen are looked up by number; more than the index recalls, by testing every member.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(WarriorIndex.DestroyedLogLength + 20)]
+    public void Every_member_destroyed_since_the_last_choice_leaves_the_list_however_many_fell(int fallen)
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(), enemy: false, 0, 0);
+        var foes = Enumerable.Range(0, fallen + 30).Select(i => w.Spawn(Melee(), enemy: true, i * 0.01f, 1)).ToArray();
+        See(me, foes);
+        w.StepFrames(1);
+        var rng = new Random(fallen);
+        var dead = foes.OrderBy(_ => rng.Next()).Take(fallen).ToHashSet();
+        foreach (var u in dead)
+            w.Scene.Destroy(u.GameObject);
+
+        var newcomer = w.Spawn(Melee(), enemy: false, 5, 5);
+        See(me, newcomer);
+        var survivors = foes.Where(u => !dead.Contains(u)).ToList();
+        Assert.Equal(survivors.Append(newcomer), me._warriorTargets.ToList());
+        Assert.Same(survivors[0], me._warriorTarget);
+    }
+
     [Fact]
     public void A_unit_that_switched_sides_after_the_grid_was_built_is_found_on_its_new_side()
     {
