@@ -59,9 +59,11 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         return true;
     }
 
-    public bool Remove(Warrior unit)
+    public bool Remove(Warrior unit) => RemoveUid(unit.Uid);
+
+    /// <summary>Removes the member numbered <paramref name="id"/>, if there is one.</summary>
+    public bool RemoveUid(int id)
     {
-        var id = unit.Uid;
         var slot = SlotOf(id);
         if (slot < 0)
             return false;

@@ -56,23 +56,63 @@ internal sealed partial class UnitGrid
         }
     }
 
-    /// <summary>For every unit of this grid, the nearest unit of <paramref name="opposing"/>, stamped with <paramref name="build"/>.</summary>
-    public void FindNearestFoes(UnitGrid opposing, int build)
+    /// <summary>
+    /// For every unit of this grid, the nearest unit of <paramref name="opposing"/>, stamped with
+    /// <paramref name="build"/>. <paramref name="opposingDrift"/> is the farthest any unit of the other grid
+    /// moved since the previous build, infinite when one of them was not in it. Returns how many answers of
+    /// the previous build were kept without a search.
+    /// </summary>
+    public int FindNearestFoes(UnitGrid opposing, int build, float opposingDrift)
     {
+        var slack = MathF.Max(_slack, opposing._slack);
+        var kept = 0;
         for (var i = 0; i < _count; i++)
         {
             var unit = _units[i];
+            var at = _at[i];
             ref var foe = ref unit._nearestFoe;
-            foe.Build = 0;
-            if (!opposing.TryFindNearestUnit(_at[i], ref foe))
+            var known = foe.Build == build - 1;
+            var before = foe.Unit;
+            if (known && KeepNearestFoe(ref foe, at, unit.IsEnemy, build, opposingDrift, slack))
+            {
+                kept++;
+            }
+            else if (!opposing.TryFindNearestUnit(at, ref foe))
+            {
+                foe.Build = 0;
                 continue;
+            }
             foe.Build = build;
-            foe.From = _at[i];
+            foe.From = at;
             // Asked here, for all units in one pass, rather than at each choice among other work.
             var list = unit._warriorTargets;
+            if (known && foe.Unit == before && foe.ListVersion == list.Version)
+                continue;
             foe.InList = list.TryGetRank(foe.Uid, out foe.Rank);
             foe.ListVersion = list.Version;
         }
+        return kept;
+    }
+
+    /// <summary>
+    /// Whether last build's nearest foe is still the nearest, by a margin: every other unit of the other side
+    /// was at least <see cref="NearestFoe.Floor"/> away then, and can have come no nearer than the asker's
+    /// own move and the other side's largest move allow. A crowd that stands fighting keeps its answers.
+    /// </summary>
+    private static bool KeepNearestFoe(ref NearestFoe foe, Vector2 at, bool askerIsEnemy, int build, float opposingDrift, float slack)
+    {
+        var unit = foe.Unit;
+        if (unit is null || unit._builtIn != build || unit._builtEnemy == askerIsEnemy)
+            return false;
+        // A unit new to the other side makes the drift infinite, and so the floor.
+        var floor = foe.Floor - Vector2.Distance(at, foe.From) - opposingDrift - slack;
+        var d = Vector2.Distance(at, unit._builtAt);
+        if (!(d + slack < floor))
+            return false;
+        foe.Distance = d;
+        foe.Floor = floor;
+        foe.Tied = false;
+        return true;
     }
 
     /// <summary>
@@ -88,6 +128,10 @@ internal sealed partial class UnitGrid
         foe.Unit = null;
         foe.Distance = float.MaxValue;
         foe.Tied = false;
+        // The search runs on past the nearest to the next one, or a cell beyond the nearest when none is
+        // nearer, so the answer comes with a floor under every other unit.
+        var second = float.MaxValue;
+        var limit = float.MaxValue;
         var cx = Column(here.X);
         var cy = Row(here.Y);
         var offRowsSq = Square(Outside(here.Y, _minY, _maxY));
@@ -97,8 +141,12 @@ internal sealed partial class UnitGrid
             if (r > 0)
             {
                 var boundSq = RingBoundSquared(here, cx, cy, r, offRowsSq, offColumnsSq);
-                if (float.IsPositiveInfinity(boundSq) || boundSq > ReachSquared(foe.Distance))
+                if (float.IsPositiveInfinity(boundSq) || boundSq > ReachSquared(limit))
+                {
+                    foe.Tied = second == foe.Distance;
+                    foe.Floor = limit - limit * RelativeSlack - _slack;
                     return foe.Unit is not null;
+                }
             }
             var x0 = Math.Max(cx - r, 0);
             var x1 = Math.Min(cx + r, _columns - 1);
@@ -117,7 +165,7 @@ internal sealed partial class UnitGrid
                     var bottom = _minY + y * _cell;
                     var dx = MathF.Max(0f, MathF.Max(left - here.X, here.X - (left + _cell)));
                     var dy = MathF.Max(0f, MathF.Max(bottom - here.Y, here.Y - (bottom + _cell)));
-                    var reachSq = ReachSquared(foe.Distance);
+                    var reachSq = ReachSquared(limit);
                     if (dx * dx + dy * dy > reachSq)
                         continue;
                     var c = y * _columns + x;
@@ -132,16 +180,22 @@ internal sealed partial class UnitGrid
                         var d = Vector2.Distance(here, at);
                         if (d < foe.Distance)
                         {
+                            second = foe.Distance;
                             foe.Unit = _units[i];
                             foe.Uid = _uids[i];
                             foe.Distance = d;
-                            foe.Tied = false;
-                            reachSq = ReachSquared(d);
                         }
-                        else if (d == foe.Distance && foe.Unit is not null)
+                        else if (d < second)
                         {
-                            foe.Tied = true;
+                            // Exactly as near as the nearest is a tie, which entry order decides.
+                            second = d;
                         }
+                        else
+                        {
+                            continue;
+                        }
+                        limit = MathF.Min(second, foe.Distance + _cell);
+                        reachSq = ReachSquared(limit);
                     }
                     budget -= end - _cellStart[c];
                 }

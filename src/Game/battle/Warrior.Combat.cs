@@ -17,23 +17,25 @@ public sealed partial class Warrior
 
     private Routine? _moveRoutine;
     private Routine? _attackRoutine;
-    private int _moveEpoch;
     private readonly List<AttackCycle> _attackCycles = new(2);
 
     /// <summary>Once per frame while the opposing base stands: re-check the target, then attack in range or walk.</summary>
     private IEnumerator Move()
     {
-        var epoch = ++_moveEpoch;
         while (_baseTarget is not null && !_baseTarget.IsDead)
         {
-            CheckIfTargetStillInRange();
-            // Leaving an attack replaces this routine with a fresh one; the rest of this frame is the new one's.
-            if (epoch != _moveEpoch)
-                yield break;
+            // The range check of an attack, with the positions and range read once for it and for the walk.
+            UpdateTarget();
             var here = Transform.Position;
             var there = _currentTarget is null ? here : _currentTarget.Transform.Position;
-            var d = Vector3.Distance(here, there);
             var range = RealRange;
+            if (_inAttack && _currentTarget is not null && !WithinAttackReach(here, there, range))
+            {
+                // Leaving an attack replaces this routine with a fresh one; the rest of this frame is the new one's.
+                LeaveAttack();
+                yield break;
+            }
+            var d = Vector3.Distance(here, there);
             var inRange = _warriorTargets.Count > 0 ? d < range : d < range + WarriorBase.ColliderRadius;
             if (inRange)
             {
@@ -65,11 +67,21 @@ public sealed partial class Warrior
         UpdateTarget();
         if (!_inAttack || _currentTarget is null)
             return;
-        var d = Vector2.Distance(Transform.Position2D, _currentTarget.Transform.Position2D);
+        if (!WithinAttackReach(Transform.Position, _currentTarget.Transform.Position, RealRange))
+            LeaveAttack();
+    }
+
+    /// <summary>The attacked target is close enough to go on, measured in the plane.</summary>
+    private bool WithinAttackReach(Vector3 here, Vector3 there, float range)
+    {
+        var d = Vector2.Distance(new Vector2(here.X, here.Y), new Vector2(there.X, there.Y));
         if (TargetIsBase)
             d -= BaseAllowance;
-        if (d <= RealRange + LeaveAttackMargin)
-            return;
+        return d <= range + LeaveAttackMargin;
+    }
+
+    private void LeaveAttack()
+    {
         _inAttack = false;
         StopRoutine(_attackRoutine);
         StopRoutine(_moveRoutine);

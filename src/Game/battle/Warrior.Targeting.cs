@@ -5,14 +5,16 @@ namespace HelixFront;
 
 public sealed partial class Warrior : IDestroyRequestListener
 {
-    private static readonly Predicate<Warrior> NoLongerExists = static w => w.IsDestroyed;
-
     private WarriorIndex? _index;
     /// <summary>Place in the scene's <see cref="WarriorIndex"/>, −1 while not registered.</summary>
     internal int _indexSlot = -1;
     /// <summary>The index build in which this unit last joined the late list.</summary>
     internal int _lateBuild;
-    /// <summary>The index's count of destructions when the detection list was last swept.</summary>
+    /// <summary>The last index build that placed this unit in a grid, where, and on which side.</summary>
+    internal int _builtIn = -1;
+    internal Vector2 _builtAt;
+    internal bool _builtEnemy;
+    /// <summary>The index's count of destructions when the detection list was last swept; −1 to sweep it whole.</summary>
     private int _prunedVersion;
     /// <summary>Worked out by the index for the frame; valid only for the build it is stamped with.</summary>
     internal NearestFoe _nearestFoe;
@@ -26,11 +28,14 @@ public sealed partial class Warrior : IDestroyRequestListener
     /// <summary>This unit's number in its scene, given on first use and never given to another unit.</summary>
     internal int Uid => _uid != 0 ? _uid : _uid = Index.NextUid();
 
+    /// <summary>The number if the unit has one yet, else 0.</summary>
+    internal int UidIfAny => _uid;
+
     protected override void OnCreate() => Index.Register(this);
 
     // Told at once, not at the end of the frame: every detection list that holds this unit must drop it
     // at its next target choice, and the lists are swept only when some unit was destroyed.
-    void IDestroyRequestListener.OnDestroyRequested() => Index.NoteDestroyed();
+    void IDestroyRequestListener.OnDestroyRequested() => Index.NoteDestroyed(this);
 
     /// <summary>A unit that has chosen this one as its target; each one is kept once.</summary>
     public void AddTarget(Warrior targetedBy)
@@ -48,7 +53,7 @@ public sealed partial class Warrior : IDestroyRequestListener
             return;
         // A unit already destroyed leaves again at the sweep of the choice below.
         if (other.IsDestroyed)
-            _prunedVersion = Index.DestroyedVersion - 1;
+            _prunedVersion = -1;
         else if (other._indexSlot < 0)
             _scanOnly = true;
         if (LastChoiceStands(out var here))
@@ -123,8 +128,8 @@ public sealed partial class Warrior : IDestroyRequestListener
         var index = Index;
         if (_prunedVersion != index.DestroyedVersion)
         {
+            index.SweepDestroyed(_warriorTargets, _prunedVersion);
             _prunedVersion = index.DestroyedVersion;
-            _warriorTargets.RemoveAll(NoLongerExists);
         }
         if (_warriorTargets.Count > 0)
         {

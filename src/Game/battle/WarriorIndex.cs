@@ -19,7 +19,14 @@ internal sealed class WarriorIndex
 
     private static readonly ConditionalWeakTable<Scene, WarriorIndex> PerScene = new();
 
+    /// <summary>How many of the latest destructions <see cref="SweepDestroyed"/> can name.</summary>
+    internal const int DestroyedLogLength = 1024;
+
+    private static readonly Predicate<Warrior> NoLongerExists = static w => w.IsDestroyed;
+
     private readonly Scene _scene;
+    // The number of each unit whose destruction was requested, by its place in the count of destructions.
+    private readonly int[] _destroyedLog = new int[DestroyedLogLength];
     private Warrior[] _registered = new Warrior[64];
     private int _registeredCount;
     private readonly UnitGrid _playerSide = new();
@@ -59,7 +66,30 @@ internal sealed class WarriorIndex
         unit._indexSlot = -1;
     }
 
-    public void NoteDestroyed() => DestroyedVersion++;
+    public void NoteDestroyed(Warrior unit)
+    {
+        // A unit never numbered is in no list; its 0 matches no member.
+        _destroyedLog[DestroyedVersion % DestroyedLogLength] = unit.UidIfAny;
+        DestroyedVersion++;
+    }
+
+    /// <summary>
+    /// Drops from <paramref name="list"/> every member destroyed since the index's count of destructions was
+    /// <paramref name="since"/> (−1: at any time). One unit falling in a crowd is then a few look-ups per
+    /// list, not a test of every member of every list; a list that missed more destructions than it has
+    /// members, or more than the log keeps, tests its members instead.
+    /// </summary>
+    public void SweepDestroyed(DetectionList list, int since)
+    {
+        var missed = DestroyedVersion - since;
+        if (since < 0 || missed > DestroyedLogLength || missed > list.Count)
+        {
+            list.RemoveAll(NoLongerExists);
+            return;
+        }
+        for (var v = since; v < DestroyedVersion; v++)
+            list.RemoveUid(_destroyedLog[v % DestroyedLogLength]);
+    }
 
     private int _lastUid;
 
@@ -146,6 +176,10 @@ internal sealed class WarriorIndex
         _late.Clear();
         _playerSide.Clear();
         _enemySide.Clear();
+        // How far the farthest moving unit of each side went since the previous build; infinite once a unit
+        // joined the side, since no answer of that build took it into account.
+        var playerDrift = 0f;
+        var enemyDrift = 0f;
         for (var i = 0; i < _registeredCount; i++)
         {
             var unit = _registered[i];
@@ -159,11 +193,32 @@ internal sealed class WarriorIndex
                 _late.Add(unit);
                 continue;
             }
-            (unit.IsEnemy ? _enemySide : _playerSide).Add(unit, at);
+            var enemy = unit.IsEnemy;
+            var moved = float.PositiveInfinity;
+            if (unit._builtIn == _build - 1 && unit._builtEnemy == enemy)
+                moved = Vector2.Distance(at, unit._builtAt);
+            else
+                unit._nearestFoe.Build = 0; // found for the other side, or too long ago
+            unit._builtIn = _build;
+            unit._builtAt = at;
+            unit._builtEnemy = enemy;
+            if (enemy)
+            {
+                enemyDrift = MathF.Max(enemyDrift, moved);
+                _enemySide.Add(unit, at);
+            }
+            else
+            {
+                playerDrift = MathF.Max(playerDrift, moved);
+                _playerSide.Add(unit, at);
+            }
         }
         _playerSide.Build();
         _enemySide.Build();
-        _playerSide.FindNearestFoes(_enemySide, _build);
-        _enemySide.FindNearestFoes(_playerSide, _build);
+        KeptFoes += _playerSide.FindNearestFoes(_enemySide, _build, enemyDrift);
+        KeptFoes += _enemySide.FindNearestFoes(_playerSide, _build, playerDrift);
     }
+
+    /// <summary>Nearest foes carried over from the previous build without a search, since the scene began.</summary>
+    public int KeptFoes { get; private set; }
 }

@@ -19,14 +19,20 @@ public class WarriorTargetChoiceTests
     public void Choices_in_a_changing_crowd_match_a_plain_scan_of_each_detection_list(int seed)
     {
         using var crowd = new Crowd(seed);
-        for (var frame = 0; frame < 50; frame++)
+        for (var frame = 0; frame < 80; frame++)
         {
-            crowd.ActBetweenFrames();
+            // Stretches of upheaval, then of a crowd that mostly stands, where answers carry over frames.
+            if (frame / 10 % 2 == 0)
+                crowd.ActBetweenFrames();
+            else
+                crowd.ActBetweenQuietFrames();
             crowd.StepAndCheck();
         }
         // The grid, not the scan it falls back to, answered most questions; and the lists held opposing units.
         Assert.True(crowd.GridAnswers > crowd.GridQuestions / 2, $"grid answered {crowd.GridAnswers} of {crowd.GridQuestions}");
         Assert.True(crowd.ChosenUnits > 0);
+        // Nearest foes kept from the previous frame, with no search, answered many of the quiet frames.
+        Assert.True(crowd.KeptFoes > 200, $"kept {crowd.KeptFoes}");
     }
 
     [Fact]
@@ -47,6 +53,30 @@ public class WarriorTargetChoiceTests
         Assert.Same(far, me._warriorTarget);
         Assert.DoesNotContain(near, me._warriorTargets);
         Assert.Equal(2, me._warriorTargets.Count);
+    }
+
+    /// <summary>A few fallen are looked up by number; more than the index recalls, by testing every member.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(WarriorIndex.DestroyedLogLength + 20)]
+    public void Every_member_destroyed_since_the_last_choice_leaves_the_list_however_many_fell(int fallen)
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(), enemy: false, 0, 0);
+        var foes = Enumerable.Range(0, fallen + 30).Select(i => w.Spawn(Melee(), enemy: true, i * 0.01f, 1)).ToArray();
+        See(me, foes);
+        w.StepFrames(1);
+        var rng = new Random(fallen);
+        var dead = foes.OrderBy(_ => rng.Next()).Take(fallen).ToHashSet();
+        foreach (var u in dead)
+            w.Scene.Destroy(u.GameObject);
+
+        var newcomer = w.Spawn(Melee(), enemy: false, 5, 5);
+        See(me, newcomer);
+        var survivors = foes.Where(u => !dead.Contains(u)).ToList();
+        Assert.Equal(survivors.Append(newcomer), me._warriorTargets.ToList());
+        Assert.Same(survivors[0], me._warriorTarget);
     }
 
     [Fact]
@@ -88,6 +118,46 @@ public class WarriorTargetChoiceTests
         Assert.Same(second, me._warriorTarget);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_nearest_foe_kept_from_the_frame_before_gives_way_to_one_a_move_brought_nearer(bool theUnitMoves)
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(), enemy: false, 0, 0);
+        var near = w.Spawn(Melee(), enemy: true, 0, 1);
+        var other = w.Spawn(Melee(), enemy: true, 1.2f, 0);
+        See(me, near, other);
+        w.StepFrames(2);
+        Assert.Same(near, me._warriorTarget);
+
+        // Either way the first stays nearer than the other was: only the move itself says to look again.
+        if (theUnitMoves)
+            me.Transform.Position = new Vector3(0.5f, 0.1f, 0);
+        else
+            other.Transform.Position = new Vector3(0.6f, 0.1f, 0);
+        w.StepFrames(1);
+        Assert.Same(other, me._warriorTarget);
+    }
+
+    [Fact]
+    public void A_nearest_foe_whose_position_is_no_longer_finite_is_not_kept_from_the_frame_before()
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var me = w.Spawn(Melee(), enemy: false, 0, 0);
+        var near = w.Spawn(Melee(), enemy: true, 0, 1);
+        var far = w.Spawn(Melee(), enemy: true, 0, 2);
+        See(me, near, far);
+        w.StepFrames(2);
+        Assert.Same(near, me._warriorTarget);
+
+        near.Transform.Position = new Vector3(float.NaN, 0, 0);
+        w.StepFrames(1);
+        Assert.Same(far, me._warriorTarget);
+    }
+
     /// <summary>Units on a coarse lattice (so distances tie often), the test's model of their lists, and checks.</summary>
     private sealed class Crowd : IDisposable
     {
@@ -121,6 +191,7 @@ public class WarriorTargetChoiceTests
         public int GridQuestions { get; private set; }
         public int GridAnswers { get; private set; }
         public int ChosenUnits { get; private set; }
+        public int KeptFoes => WarriorIndex.For(_w.Scene).KeptFoes;
 
         public void ActBetweenFrames()
         {
@@ -174,6 +245,31 @@ public class WarriorTargetChoiceTests
                 Check(u);
             CheckRegistrations();
             AskTheGrid();
+        }
+
+        /// <summary>
+        /// Small steps off the lattice for some units of one side, of sizes from well inside to well past the
+        /// gaps between near neighbours (so a unit's own steps and the other side's both have to be allowed
+        /// for), and now and then a contact, an arrival, a confusion or a death.
+        /// </summary>
+        public void ActBetweenQuietFrames()
+        {
+            var roll = _rng.Next(20);
+            if (roll == 0 && _units.Count < MaxUnits)
+                Summon();
+            else if (roll == 1)
+                Confuse();
+            else if (roll == 2)
+                DestroyNow();
+            else if (roll < 6)
+                Enter();
+            else if (roll == 6)
+                Exit();
+            var step = _rng.Next(4) switch { 0 => 0.004f, 1 => 0.03f, 2 => 0.12f, _ => 0.3f };
+            var side = _rng.Next(2) == 0;
+            foreach (var u in _alive)
+                if (_enemy[u] == side && _rng.Next(4) == 0)
+                    u.Transform.Position += new Vector3(step * (2 * _rng.NextSingle() - 1), step * (2 * _rng.NextSingle() - 1), 0);
         }
 
         private Warrior Summon() => Summon(_rng.Next(2) == 0, LatticePoint());
