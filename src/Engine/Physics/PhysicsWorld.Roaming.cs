@@ -10,8 +10,16 @@ namespace HelixFront.Engine.Physics;
 // grid.
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Strays within the last eight steps after which a slot roams.</summary>
-    private const int RoamAfterStrays = 2;
+    /// <summary>
+    /// Strays within the last eight steps after which a slot roams: one that strays every other step or more
+    /// often, for which a fresh look each step is cheaper than searching again and again.
+    /// </summary>
+    private const int RoamAfterStrays = 4;
+
+    /// <summary>Above this many roaming slots, their pairs are found through a grid of their own rather than pair by pair.</summary>
+    private const int RoamerGridAbove = 32;
+
+    private readonly MarginGrid _roamGrid = new();
 
     private int[] _roamers = new int[16];
     private int _roamerCount;
@@ -159,6 +167,18 @@ public sealed partial class PhysicsWorld
             _roamerLayers = new int[_roamers.Length];
         for (var k = 0; k < _roamerCount; k++)
             _roamerLayers[k] = _proxies[_slots[_roamers[k]].Proxy].Filter & (LayerCount - 1);
+        var roamerGrid = _roamerCount > RoamerGridAbove;
+        if (roamerGrid)
+        {
+            _roamGrid.Reset();
+            _roamGrid.EnsureSlots(_slots.Length);
+            for (var k = 0; k < _roamerCount; k++)
+            {
+                var proxy = _slots[_roamers[k]].Proxy;
+                ref var shape = ref _proxies[proxy].Shape;
+                _roamGrid.Insert(_roamers[k], shape.X, shape.Y, _bounds[proxy].Radius, _roamerLayers[k]);
+            }
+        }
         var mark = _stepMark;
         for (var k = 0; k < _roamerCount; k++)
         {
@@ -177,11 +197,21 @@ public sealed partial class PhysicsWorld
                 TestRoamingPair(slot, other, known: false, mark);
             // Pairs with other roaming slots on layers that meet its own: the lower slot number tests them.
             var meets = _layerMasks[p.Filter & (LayerCount - 1)];
-            for (var j = 0; j < _roamerCount; j++)
+            if (roamerGrid)
             {
-                var other = _roamers[j];
-                if (other > slot && (meets & (1u << _roamerLayers[j])) != 0)
-                    TestRoamingPair(slot, other, known: _grid.IsMarked(other, stamp), mark);
+                _roamGrid.Query(slot, p.Shape.X, p.Shape.Y, _bounds[proxy].Radius, meets, _roamGrid.BeginMarks());
+                foreach (var other in _roamGrid.Found)
+                    if (other > slot)
+                        TestRoamingPair(slot, other, known: _grid.IsMarked(other, stamp), mark);
+            }
+            else
+            {
+                for (var j = 0; j < _roamerCount; j++)
+                {
+                    var other = _roamers[j];
+                    if (other > slot && (meets & (1u << _roamerLayers[j])) != 0)
+                        TestRoamingPair(slot, other, known: _grid.IsMarked(other, stamp), mark);
+                }
             }
             // The pairs it had: those with slots in the grid are tested now (the query left them out), those
             // with roaming slots were tested above or are the other's to test; any not overlapping are over.
