@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs()
     {
-        var full = !(CandidateMargin > 0);
+        var full = !(ContactMargin > 0);
         var entries = BuildProxies(countCells: full);
         if (!full)
         {

@@ -57,8 +57,23 @@ public sealed partial class PhysicsWorld
     // the travel they have added since, so a tested pair's distance from changing says when to test it again.
     private double[] _travel = new double[64];
 
-    /// <summary>How far (world units) reference circles are grown for the candidates; 0 searches in full every step.</summary>
-    internal float CandidateMargin { get; set; } = 0.2f;
+    private float _contactMargin = 0.2f;
+
+    /// <summary>
+    /// How far (world units) reference circles are grown for the candidates; 0 searches in full every step. A
+    /// wide margin means fewer searches as things move and more candidates to keep: a crowd of slow, large
+    /// areas does best with a narrow one, scattered fast shapes with a wider one.
+    /// </summary>
+    public float ContactMargin
+    {
+        get => _contactMargin;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0)
+                throw new ArgumentOutOfRangeException(nameof(value), "The contact margin must be 0 or a positive number.");
+            _contactMargin = value;
+        }
+    }
 
     /// <summary>Candidate searches of single colliders run since the world was made.</summary>
     internal long CandidateSearches { get; private set; }
@@ -71,7 +86,7 @@ public sealed partial class PhysicsWorld
         _stepMark++;
         // Before a reset: the pairs a reset leaves waiting must not be dropped with those of the released slots.
         ReleaseGoneSlots();
-        var reset = !_cacheValid || _cacheLayerVersion != _layerVersion || _cacheMargin != CandidateMargin;
+        var reset = !_cacheValid || _cacheLayerVersion != _layerVersion || _cacheMargin != ContactMargin;
         if (reset)
             ResetCache();
         FindSearchingSlots();
@@ -108,7 +123,7 @@ public sealed partial class PhysicsWorld
         EnsureIndex();
         _cacheValid = true;
         _cacheLayerVersion = _layerVersion;
-        _cacheMargin = CandidateMargin;
+        _cacheMargin = ContactMargin;
         _boundaryCount = 0;
         for (var r = 0; r < _poolUsed; r++)
         {
@@ -194,7 +209,7 @@ public sealed partial class PhysicsWorld
         _searchingCount = 0;
         _goneCount = 0;
         var mark = _stepMark;
-        var reach = CandidateMargin * MaxDrift;
+        var reach = ContactMargin * MaxDrift;
         var reach2 = reach * reach;
         if (_searching.Length < _proxyCount)
             _searching = new int[Math.Max(_proxyCount, _searching.Length * 2)];
@@ -278,7 +293,7 @@ public sealed partial class PhysicsWorld
     {
         TakeReference(slot);
         ref var s = ref _slots[slot];
-        _grid.Insert(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, s.Filter & (LayerCount - 1));
+        _grid.Insert(slot, s.X, s.Y, s.Radius + ContactMargin * 0.5f, s.Filter & (LayerCount - 1));
     }
 
     private void TakeReference(int slot)
@@ -319,7 +334,7 @@ public sealed partial class PhysicsWorld
                 Classify(record, slot, other);
         }
         ref var s = ref _slots[slot];
-        _grid.Query(slot, s.X, s.Y, s.Radius + CandidateMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)], stamp);
+        _grid.Query(slot, s.X, s.Y, s.Radius + ContactMargin * 0.5f, _layerMasks[s.Filter & (LayerCount - 1)], stamp);
         foreach (var other in _grid.Found)
         {
             if (!AreCandidates(slot, other))
@@ -356,7 +371,7 @@ public sealed partial class PhysicsWorld
             return false;
         var dx = t.X - s.X;
         var dy = t.Y - s.Y;
-        var r = s.Radius + t.Radius + CandidateMargin;
+        var r = s.Radius + t.Radius + ContactMargin;
         return dx * dx + dy * dy < r * r;
     }
 
@@ -411,7 +426,7 @@ public sealed partial class PhysicsWorld
         if (!(s.ExactCircle && t.ExactCircle && MathF.Abs(s.X) < SureLimit && MathF.Abs(s.Y) < SureLimit
             && MathF.Abs(t.X) < SureLimit && MathF.Abs(t.Y) < SureLimit))
             return false;
-        var inner = s.Extent + t.Extent - CandidateMargin;
+        var inner = s.Extent + t.Extent - ContactMargin;
         var dx = t.X - s.X;
         var dy = t.Y - s.Y;
         return inner > 0 && dx * dx + dy * dy < inner * inner;

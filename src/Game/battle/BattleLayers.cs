@@ -4,7 +4,9 @@ namespace HelixFront;
 
 /// <summary>
 /// Physics layers of the battlefield. Detection areas meet only unit bodies, so a unit hears exactly the
-/// bodies inside its area; shots meet unit bodies and bases. Nothing else meets.
+/// bodies inside its area; shots meet unit bodies and bases. Nothing else meets. Units walk slowly and their
+/// areas are wide, so the contact margin is kept narrow: fewer pairs near an area's rim to watch, and a
+/// walking unit's searches are cheap.
 /// </summary>
 public static class BattleLayers
 {
@@ -21,5 +23,8 @@ public static class BattleLayers
         physics.SetLayerCollision(Detection, UnitBody, true);
         physics.SetLayerCollision(Shot, UnitBody, true);
         physics.SetLayerCollision(Shot, Base, true);
+        physics.ContactMargin = ContactMargin;
     }
+
+    public const float ContactMargin = 0.1f;
 }

@@ -51,7 +51,7 @@ public class PhysicsSteppingTests
     {
         using var f = new PhysicsFixture();
         f.World.UseVectorScan = vectorScan;
-        f.World.CandidateMargin = candidateMargin;
+        f.World.ContactMargin = candidateMargin;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
         for (var i = 0; i < 60; i++)
@@ -138,11 +138,23 @@ public class PhysicsSteppingTests
         }
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-0.1f)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_contact_margin_that_is_not_a_distance_is_refused_and_the_old_one_kept(float margin)
+    {
+        using var f = new PhysicsFixture();
+        f.World.ContactMargin = 0.3f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => f.World.ContactMargin = margin);
+        Assert.Equal(0.3f, f.World.ContactMargin);
+    }
+
     [Fact]
     public void A_moving_collider_searches_again_only_once_it_has_gone_nearly_half_the_margin()
     {
         using var f = new PhysicsFixture();
-        f.World.CandidateMargin = 0.2f;
+        f.World.ContactMargin = 0.2f;
         // 0.6 per second is 0.01 a step: a search every ten steps, once each has gone 0.09 or more.
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
@@ -158,7 +170,7 @@ public class PhysicsSteppingTests
     public void Circles_deep_inside_each_other_are_not_tested_while_they_stay_near_their_references()
     {
         using var f = new PhysicsFixture();
-        f.World.CandidateMargin = 0.2f;
+        f.World.ContactMargin = 0.2f;
         // A tight cluster of big triggers creeping about: every pair overlaps by far more than the margin.
         for (var i = 0; i < 30; i++)
             f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: new Vector2(0.05f, 0));
@@ -174,7 +186,7 @@ public class PhysicsSteppingTests
         List<string> Run(float margin, List<int>? testedPerStep)
         {
             using var f = new PhysicsFixture();
-            f.World.CandidateMargin = margin;
+            f.World.ContactMargin = margin;
             // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they meet at step 81.
             f.Circle("still", 0, 0, 0.5f, trigger: true);
             f.Circle("mover", 1.8f, 0, 0.5f, trigger: true, velocity: new Vector2(-0.6f, 0));
@@ -201,7 +213,7 @@ public class PhysicsSteppingTests
         List<string> Run(float margin, List<int>? roaming)
         {
             using var f = new PhysicsFixture();
-            f.World.CandidateMargin = margin;
+            f.World.ContactMargin = margin;
             for (var i = 0; i < 40; i++)
                 f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);
             var shot = f.Circle("shot", -1f, 1f, 0.1f, velocity: new Vector2(4f, 0));
@@ -233,7 +245,7 @@ public class PhysicsSteppingTests
         f.World.CellSize = cellSize;
         f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
         // One run searches in full at every step, the others keep their pairs in the contact cache.
-        f.World.CandidateMargin = cellSize == 5f ? 0 : 0.2f;
+        f.World.ContactMargin = cellSize == 5f ? 0 : 0.2f;
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();
         for (var i = 0; i < 250; i++)
