@@ -3,8 +3,8 @@ using HelixFront.Engine.Core;
 
 namespace HelixFront;
 
-// The battle owns the shots in the air: one pool per projectile template, emptied of flying shots when the
-// battle ends, so none keeps flying (or hitting) over the result screen.
+// The battle owns the shots in the air: one pool per projectile template. A battle's shots may still land
+// while its result is shown; clearing the battle spends every one that flies.
 public sealed partial class IngameManager
 {
     private readonly Dictionary<GameObject, ProjectilePool> _shotPools = new();
@@ -20,9 +20,8 @@ public sealed partial class IngameManager
         return pool;
     }
 
-    /// <summary>A shot of the template at <paramref name="position"/>, ready for its <c>Init</c>; none once the battle is over.</summary>
-    public Projectile? TakeShot(GameObject template, Vector3 position) =>
-        HasGameStarted ? ShotPool(template).Take(position) : null;
+    /// <summary>A shot of the template at <paramref name="position"/>, ready for its <c>Init</c>.</summary>
+    public Projectile? TakeShot(GameObject template, Vector3 position) => ShotPool(template).Take(position);
 
     private void SpendShots()
     {

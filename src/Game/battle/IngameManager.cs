@@ -67,17 +67,19 @@ public sealed partial class IngameManager : Component
 
     /// <summary>
     /// Called by the falling base: the battle stops and so do both bases' routines (the summon script ends).
-    /// Shots still in the air are spent: nothing is hit once the battle is decided.
+    /// Shots already in the air fly on, and what they hit still pays into the battle's gold until it is collected.
     /// </summary>
     public void EndGame()
     {
         HasGameStarted = false;
         playerBase.StopAllRoutines();
         enemyBase.StopAllRoutines();
-        SpendShots();
     }
 
-    /// <summary>Clears the battle after the result screen; the counter reads "+0" and both DNA values are 0.</summary>
+    /// <summary>
+    /// Clears the battle after the result screen; the counter reads "+0" and both DNA values are 0. Shots still
+    /// in the air are spent, so none lands in the next battle's gold.
+    /// </summary>
     public void ResetGame()
     {
         playerBase.EndGame();

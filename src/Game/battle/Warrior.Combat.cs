@@ -160,7 +160,7 @@ public sealed partial class Warrior
         Projectile? projectile;
         if (IngameManager.Instance is { } ingame)
         {
-            // The battle's pools hand out spent shots again; after the battle's end nothing is fired.
+            // The battle's pools hand out spent shots again.
             projectile = ingame.TakeShot(template, Transform.Position);
         }
         else

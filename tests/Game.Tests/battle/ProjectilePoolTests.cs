@@ -90,7 +90,7 @@ public sealed class ProjectilePoolTests
     }
 
     [Fact]
-    public void The_end_of_the_battle_spends_every_shot_in_the_air_and_no_shot_is_fired_or_lands_after_it()
+    public void A_shot_in_the_air_when_the_battle_ends_still_lands_and_pays_until_the_battle_is_cleared()
     {
         using var w = new BattleWorld();
         w.StartBattle();
@@ -102,25 +102,28 @@ public sealed class ProjectilePoolTests
         var first = w.Scene.FindComponent<Projectile>()!;
         var second = w.Ingame.TakeShot(kind.Projectile!, Vector3.Zero)!;
         second.Init(Up, 10, 2f, false, shooter, Effect.None);
-        Assert.True(first.InFlight && second.InFlight);
 
-        // The player's base falls: its units go, the enemy's stay, and the shots of the fallen side are in the air.
+        // The player's base falls with both shots in the air: its units go, the shots fly on, and a hit on
+        // an enemy unit (they stay) still pays into the battle's gold.
         w.PlayerBase.Damage(1_000_000);
         Assert.False(w.Ingame.HasGameStarted);
-        Assert.All(new[] { first, second }, s => Assert.False(s.InFlight || s.GameObject.ActiveInHierarchy));
+        Assert.True(first.InFlight && second.InFlight);
         var gold = w.Ingame.SessionGold;
         first.OnTouch(foe.GameObject);
+        Assert.True(foe.Health < 50f);
+        Assert.True(w.Ingame.SessionGold > gold);
+
+        // Clearing the battle spends what still flies: nothing lands in the next battle's gold.
+        w.Ingame.ResetGame();
+        Assert.False(second.InFlight || second.GameObject.ActiveInHierarchy);
+        var health = foe.Health;
         second.OnTouch(foe.GameObject);
-        Assert.Equal(50f, foe.Health);
-        Assert.Equal(gold, w.Ingame.SessionGold);
-        Assert.Null(w.Ingame.TakeShot(kind.Projectile!, Vector3.Zero));
-        w.Run(3f);
-        Assert.Null(w.Scene.FindComponent<Projectile>());
-        Assert.Equal(50f, foe.Health);
+        Assert.Equal(0, w.Ingame.SessionGold);
+        Assert.Equal(health, foe.Health);
     }
 
     [Fact]
-    public void A_winning_shooter_mid_cycle_fires_nothing_after_the_end_and_clearing_the_battle_spends_what_flies()
+    public void A_winning_shooter_mid_cycle_still_fires_its_blow_after_the_end()
     {
         using var w = new BattleWorld();
         w.StartBattle();
@@ -130,16 +133,9 @@ public sealed class ProjectilePoolTests
         See(shooter, foe);
         w.Run(0.5f); // the shooter's first blow is half a cycle away
         w.EnemyBase.Damage(1_000_000);
-        w.Run(0.6f); // past the blow, within the flight a shot fired then would have
-        Assert.Null(w.Scene.FindComponent<Projectile>());
+        w.Run(0.55f); // past the blow, within the flight of the shot it fired
+        Assert.NotNull(w.Scene.FindComponent<Projectile>());
         Assert.False(shooter.IsDestroyed);
-
-        using var again = new BattleWorld();
-        again.StartBattle();
-        var shot = again.Ingame.TakeShot(again.Ranged().Projectile!, Vector3.Zero)!;
-        shot.Init(Up, 10, 2f, false, again.Spawn(Melee(), enemy: false, 0, 0), Effect.None);
-        again.Ingame.ResetGame();
-        Assert.False(shot.InFlight);
     }
 
     [Fact]
