@@ -44,9 +44,6 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>True for a canvas drawn as its own layer: a root, or a nested canvas with its own sorting.</summary>
-    public bool IsLayer => OverrideSorting || ParentCanvas is null;
-
     internal Canvas? ParentCanvas
     {
         get
@@ -60,8 +57,6 @@ public sealed class Canvas : Component
             return null;
         }
     }
-
-    internal CanvasRenderMode EffectiveMode => RootCanvas.RenderMode;
 
     protected override void OnEnable()
     {
