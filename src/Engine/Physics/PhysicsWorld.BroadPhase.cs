@@ -401,19 +401,27 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Consider(int lo, int hi, bool exact)
     {
-        ref var p = ref _proxies[lo];
-        ref var q = ref _proxies[hi];
-        if (((p.Filter | q.Filter) & Proxy.TriggerBit) == 0)
+        if (!MayMeet(lo, hi))
             return;
-        if ((_layerMasks[p.Filter & (LayerCount - 1)] & (1u << (q.Filter & (LayerCount - 1)))) == 0)
-            return;
-        // Colliders of one body never pair; without bodies, neither do colliders of one object.
-        if (p.Owner == q.Owner && (p.Owner != 0 || ProxyCollider(lo).GameObject == ProxyCollider(hi).GameObject))
-            return;
-        if (!exact && !ShapeOverlap.Overlaps(p.Shape, q.Shape))
+        if (!exact && !ShapeOverlap.Overlaps(_proxies[lo].Shape, _proxies[hi].Shape))
             return;
         AddPartner(lo);
     }
+
+    /// <summary>The part of a pair's test that does not depend on where the shapes are, for two proxies.</summary>
+    private bool MayMeet(int lo, int hi)
+    {
+        ref var p = ref _proxies[lo];
+        ref var q = ref _proxies[hi];
+        if (!FiltersMeet(p.Filter, q.Filter))
+            return false;
+        // Colliders of one body never pair; without bodies, neither do colliders of one object.
+        return p.Owner != q.Owner || (p.Owner == 0 && ProxyCollider(lo).GameObject != ProxyCollider(hi).GameObject);
+    }
+
+    /// <summary>At least one side is a trigger and the layers meet in the matrix.</summary>
+    private bool FiltersMeet(int a, int b) =>
+        ((a | b) & Proxy.TriggerBit) != 0 && (_layerMasks[a & (LayerCount - 1)] & (1u << (b & (LayerCount - 1)))) != 0;
 
     private void AddPartner(int lo)
     {

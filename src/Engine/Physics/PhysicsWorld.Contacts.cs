@@ -4,13 +4,13 @@ namespace HelixFront.Engine.Physics;
 
 // The contact cache: pairs kept from step to step so that a crowd costs what changes in it, not what it holds.
 // Each collider has a slot with a reference: its shape where it last searched. The candidates are exactly the
-// pairs that may meet and whose reference circles, grown by the margin, overlap. A collider searches again (its
-// old candidates are looked up with the old reference, its new ones with the new) only when it is new, leaves,
-// changes shape, layer, trigger or body, or strays more than MaxDrift of the margin from its reference; so
-// between searches two colliders close in or part by less than the margin, and pairs that are not candidates
-// cannot overlap. A search walks the slot's own candidate list (kept, reclassified or dropped with the new
-// references) and then the grid for the candidates it did not have. A candidate of two exact circles that overlaps by more than the margin at its references is
-// sure to overlap until one of them searches again: it is not tested. The others are tested exactly every step
+// pairs that may meet and whose reference circles, grown by the margin, overlap. A collider searches again only
+// when it is new, leaves, changes shape, layer, trigger or body, or strays more than MaxDrift of the margin from
+// its reference; so between searches two colliders close in or part by less than the margin, and pairs that
+// are not candidates cannot overlap. A search walks the slot's own candidate list (kept, reclassified or dropped
+// with the new references) and then the grid for the candidates it did not have. A candidate of two exact
+// circles that overlaps by more than the margin at its references is sure to overlap until one of them
+// searches again: it is not tested. The others are tested exactly every step
 // with the full search's own test, so the pairs and events are the full search's; but a pair of two circles
 // that was some distance from changing when tested is left until the two have travelled that far between them.
 public sealed partial class PhysicsWorld
@@ -214,8 +214,6 @@ public sealed partial class PhysicsWorld
         if (_searching.Length < _proxyCount)
             _searching = new int[Math.Max(_proxyCount, _searching.Length * 2)];
         var tracked = 0;
-        _startCount = 0;
-        _settleCount = 0;
         for (var n = 0; n < _proxyCount; n++)
         {
             var collider = ProxyCollider(n);
@@ -348,9 +346,7 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                var low = _slots[slot].RegistrationId < _slots[other].RegistrationId ? slot : other;
-                var high = low == slot ? other : slot;
-                record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
+                record = NewSlotRecord(key, slot, other);
             }
             Classify(record, slot, other);
             LinkSide(record, sideA: true);
@@ -363,9 +359,7 @@ public sealed partial class PhysicsWorld
     {
         ref var s = ref _slots[a];
         ref var t = ref _slots[b];
-        if (((s.Filter | t.Filter) & Proxy.TriggerBit) == 0)
-            return false;
-        if ((_layerMasks[s.Filter & (LayerCount - 1)] & (1u << (t.Filter & (LayerCount - 1)))) == 0)
+        if (!FiltersMeet(s.Filter, t.Filter))
             return false;
         if (s.Owner == t.Owner && (s.Owner != 0 || s.Collider!.GameObject == t.Collider!.GameObject))
             return false;

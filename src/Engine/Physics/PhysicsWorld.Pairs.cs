@@ -120,15 +120,21 @@ public sealed partial class PhysicsWorld
     {
         ref var pair = ref _pool[record];
         if (pair.InListA)
-            UnlinkSide(record, pair.SlotA, pair.AtA);
+            UnlinkSide(record, sideA: true);
         if (pair.InListB)
-            UnlinkSide(record, pair.SlotB, pair.AtB);
-        pair.InListA = false;
-        pair.InListB = false;
+            UnlinkSide(record, sideA: false);
     }
 
-    private void UnlinkSide(int record, int slot, int at)
+    /// <summary>Takes a candidate out of one side's list; the entry moved into its place learns where it is now.</summary>
+    private void UnlinkSide(int record, bool sideA)
     {
+        ref var pair = ref _pool[record];
+        var slot = sideA ? pair.SlotA : pair.SlotB;
+        var at = sideA ? pair.AtA : pair.AtB;
+        if (sideA)
+            pair.InListA = false;
+        else
+            pair.InListB = false;
         var moved = _lists.RemoveAt(slot, at);
         if (moved >= 0)
             SetListPlace(moved, slot, at);
@@ -156,6 +162,18 @@ public sealed partial class PhysicsWorld
             pair.AtA = at;
         else
             pair.AtB = at;
+    }
+
+    /// <summary>A new record for the pair of slots <paramref name="a"/> and <paramref name="b"/>, A being the one registered first.</summary>
+    private int NewSlotRecord(ulong key, int a, int b)
+    {
+        var aFirst = _slots[a].RegistrationId < _slots[b].RegistrationId;
+        var low = aFirst ? a : b;
+        var high = aFirst ? b : a;
+        var record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
+        _pool[record].SlotA = low;
+        _pool[record].SlotB = high;
+        return record;
     }
 
     private void EnsureIndex()

@@ -81,16 +81,7 @@ public sealed partial class PhysicsWorld
             if (pair.BoundaryAt >= 0)
                 RemoveFromBoundary(record);
             // The other side is in the grid: its list no longer holds the pair.
-            if (pair.SlotA == slot)
-            {
-                UnlinkSide(record, pair.SlotB, pair.AtB);
-                pair.InListB = false;
-            }
-            else
-            {
-                UnlinkSide(record, pair.SlotA, pair.AtA);
-                pair.InListA = false;
-            }
+            UnlinkSide(record, sideA: pair.SlotA != slot);
         }
         // Pairs that roaming slots hold with this one become pairs of two roaming slots, in both lists.
         for (var k = 0; k < _roamerCount; k++)
@@ -121,11 +112,7 @@ public sealed partial class PhysicsWorld
             if (_slots[other].Roaming)
             {
                 // A pair with a slot that still roams is that slot's alone.
-                UnlinkSide(record, slot, sideA ? pair.AtA : pair.AtB);
-                if (sideA)
-                    pair.InListA = false;
-                else
-                    pair.InListB = false;
+                UnlinkSide(record, sideA);
             }
             else
             {
@@ -242,30 +229,13 @@ public sealed partial class PhysicsWorld
             _pool[_partnerRecord[other]].FoundStamp = mark;
             return;
         }
-        var key = PairKey(slot, other);
-        var low = _slots[slot].RegistrationId < _slots[other].RegistrationId ? slot : other;
-        var high = low == slot ? other : slot;
-        var record = NewRecord(key, _slots[low].Collider!, _slots[high].Collider!);
-        ref var pair = ref _pool[record];
-        pair.SlotA = low;
-        pair.SlotB = high;
-        pair.FoundStamp = mark;
-        LinkSide(record, sideA: low == slot);
+        var record = NewSlotRecord(PairKey(slot, other), slot, other);
+        var slotIsA = _pool[record].SlotA == slot;
+        _pool[record].FoundStamp = mark;
+        LinkSide(record, sideA: slotIsA);
         if (_slots[other].Roaming)
-            LinkSide(record, sideA: low != slot);
+            LinkSide(record, sideA: !slotIsA);
         BeginOverlap(record);
-    }
-
-    /// <summary>The part of the full search's test that does not depend on where the shapes are.</summary>
-    private bool MayMeet(int lo, int hi)
-    {
-        ref var p = ref _proxies[lo];
-        ref var q = ref _proxies[hi];
-        if (((p.Filter | q.Filter) & Proxy.TriggerBit) == 0)
-            return false;
-        if ((_layerMasks[p.Filter & (LayerCount - 1)] & (1u << (q.Filter & (LayerCount - 1)))) == 0)
-            return false;
-        return p.Owner != q.Owner || (p.Owner == 0 && ProxyCollider(lo).GameObject != ProxyCollider(hi).GameObject);
     }
 
     /// <summary>Drops the roaming slots' pairs with slots that just left the world.</summary>
