@@ -26,12 +26,11 @@ internal sealed class MarginGrid
     private int[] _heads = new int[256];
     private int _bucketMask = 255;
 
-    // Entries: one per cell a slot covers.
-    // One record per entry, all its fields together: a query reads a cell's chain entry by entry.
+    // Entries, one per cell a slot covers, each a record with all its fields: a query reads a cell's chain
+    // entry by entry.
     private Entry[] _entries = new Entry[256];
     private int _entryUsed;
     private int _freeEntry = -1;
-    private int _entryCount;
 
     // Per slot: its first entry (-1 when not in the cells), its place in the wide list, its layer, and where
     // it sits in the list of every slot in the grid.
@@ -74,7 +73,6 @@ internal sealed class MarginGrid
         Array.Clear(_layerSlots);
         _layersUsed = 0;
         _entryUsed = 0;
-        _entryCount = 0;
         _freeEntry = -1;
         _wideCount = 0;
         _allCount = 0;
@@ -204,7 +202,6 @@ internal sealed class MarginGrid
                 _entries[after].Prev = prev;
             _entries[e].Next = _freeEntry;
             _freeEntry = e;
-            _entryCount--;
             e = next;
         }
         _slotFirst[slot] = -1;
@@ -322,7 +319,6 @@ internal sealed class MarginGrid
 
     private int NewEntry()
     {
-        _entryCount++;
         if (_freeEntry >= 0)
         {
             var e = _freeEntry;
