@@ -169,9 +169,7 @@ public class Transform
     /// <summary>Links a freshly cloned transform under a parent without running activation (the clone is not live yet).</summary>
     internal void AttachSilently(Transform parent)
     {
-        _worldValid = false;
-        _inverseValid = false;
-        WorldStamp++;
+        ForgetWorld();
         Parent = parent;
         parent._children.Add(this);
     }
@@ -208,11 +206,17 @@ public class Transform
     {
         if (!_worldValid)
             return;
+        ForgetWorld();
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].InvalidateWorld();
+    }
+
+    /// <summary>Drops the kept matrix and its inverse, and raises the world stamp.</summary>
+    private void ForgetWorld()
+    {
         _worldValid = false;
         _inverseValid = false;
         WorldStamp++;
-        for (var i = 0; i < _children.Count; i++)
-            _children[i].InvalidateWorld();
     }
 
     protected virtual void OnChanged()
@@ -225,9 +229,7 @@ public class Transform
         _localPosition = source._localPosition;
         _localEulerAngles = source._localEulerAngles;
         _localScale = source._localScale;
-        _worldValid = false;
-        _inverseValid = false;
-        WorldStamp++;
+        ForgetWorld();
     }
 
     internal void DetachForDestroy()
