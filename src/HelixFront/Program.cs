@@ -25,7 +25,9 @@ if (!options.Headless)
 
 var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
-var log = new Log(new ConsoleLogSink(), fileLog);
+// A headless replay's standard output is its one result line; the log's information goes to the file only.
+ILogSink console = options.Headless && options.Replay is not null ? new ErrorsToConsoleLogSink() : new ConsoleLogSink();
+var log = new Log(console, fileLog);
 
 // Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
 // before the first scene starts, because scene components ask it about ads from their first hooks.
@@ -35,6 +37,10 @@ PackageNoRelayAdapter.RegisterAtStartup(log);
 var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
 if (!content.IsUsable)
     return 1;
+
+// A replay plays in a scene of its own from the recorded profile; the player's save is not opened for it.
+if (options.Headless && options.Replay is { } replayFile)
+    return HeadlessReplay.Run(replayFile, content, log, Console.Out, Console.Error);
 
 // Disposing the store flushes what is still pending, so every way out of this block saves.
 using var store = new SqliteKeyValueStore(dataDir, log);
@@ -85,7 +91,7 @@ IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(l
 if (options.Headless)
 {
     if (options.Autoplay is { } battles && game is not null)
-        return AutoplayRunner.Run(game, battles, log, Console.Out);
+        return AutoplayRunner.Run(game, battles, log, Console.Out, options.Record);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         source.Step(1 / 60.0);

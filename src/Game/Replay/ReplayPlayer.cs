@@ -52,8 +52,11 @@ public sealed class ReplayPlayer : IDisposable
 
     private static string Short(string identity) => identity.Length > 12 ? identity[..12] + "…" : identity.Length == 0 ? "none" : identity;
 
-    /// <summary>Builds the scene and brings the battle to its start; null with <paramref name="refusal"/> when it cannot be played.</summary>
-    public static ReplayPlayer? Open(BattleRecording recording, GameContent content, Log log, out string? refusal)
+    /// <summary>
+    /// Builds the scene and brings the battle to its start; null with <paramref name="refusal"/> when it cannot be
+    /// played. Without <paramref name="draws"/> the scene builds no draw list, for a replay nobody watches.
+    /// </summary>
+    public static ReplayPlayer? Open(BattleRecording recording, GameContent content, Log log, out string? refusal, bool draws = true)
     {
         refusal = Refusal(recording, content);
         if (refusal is not null)
@@ -69,6 +72,7 @@ public sealed class ReplayPlayer : IDisposable
             Dates = new ManualDateProvider(recording.RecordedAtUtc),
         });
         PackageServices.Bind(scene);
+        scene.Drawing.BuildsEachFrame = draws;
         var game = SceneBuilder.Build(scene, content, setup.Look);
         var player = new ReplayPlayer(recording, scene, game);
         player.BringToStart();

@@ -10,7 +10,8 @@ namespace HelixFront.Game.Tests.Replay;
 /// <summary>
 /// Battles fought one after another in one game scene by scripted players (taps and keys, pauses, ×2, long and
 /// uneven frames, a player who only watches) are recorded, written and read back, then played again each in a
-/// fresh scene: the state hash agrees on every frame, and so do the result, the gold and the length.
+/// fresh scene that draws nothing: the state hash agrees on every frame, and so do the result, the gold and the
+/// length.
 /// </summary>
 public sealed class ReplayDeterminismTests
 {
@@ -93,7 +94,7 @@ public sealed class ReplayDeterminismTests
             var recording = ReplayFormat.Read(file, out var error) ?? throw new Xunit.Sdk.XunitException(error);
             Console.WriteLine($"{player.Name}: {recording.End!.Value.Result}, {recording.Frames} frames, {recording.Actions.Count} actions, {recording.End.Value.Gold} gold, {file.Length} bytes");
             Assert.Equal(hashes.Count, recording.Frames);
-            using var replay = ReplayPlayer.Open(recording, content, log, out var refusal) ?? throw new Xunit.Sdk.XunitException(refusal);
+            using var replay = ReplayPlayer.Open(recording, content, log, out var refusal, draws: false) ?? throw new Xunit.Sdk.XunitException(refusal);
             while (replay.StepFrame())
             {
                 var f = replay.Frame - 1;
