@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
@@ -7,6 +8,7 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 
+WindowsConsole.AttachToParent();
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -18,6 +20,11 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine("Helix Front " + GameVersion.Text);
+    return 0;
+}
 
 // Opening the window waits on the SVG reader's first use; a worker pays it while the scene is built.
 if (!options.Headless)
@@ -26,6 +33,8 @@ if (!options.Headless)
 var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
+// The first line of every run: which build wrote what follows, on what, and where its saves are.
+log.Info("Helix Front {0} ({1}), saves and log in {2}", GameVersion.Text, RuntimeInformation.RuntimeIdentifier, dataDir);
 
 // Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
 // before the first scene starts, because scene components ask it about ads from their first hooks.

@@ -12,7 +12,7 @@ internal static class SettingsPopupBuilder
 {
     public const int CanvasSortOrder = 55;
 
-    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close);
+    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close, Text Version);
 
     public static Parts Build(Scene scene)
     {
@@ -32,6 +32,10 @@ internal static class SettingsPopupBuilder
         var rows = Ui.Rect(scene, "Switches", body, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(560, 320));
         var (music, effects) = SoundSettingsScene.Build(scene, rows);
 
+        // Small and quiet at the foot of the window: the version a player quotes in a bug report.
+        var version = Ui.Label(scene, "Version", body, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 44),
+            "Version " + GameVersion.Text, 30, UiBuild.Dim);
+
         var close = Ui.Rect(scene, "Close", body, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110), new Vector2(1f, 1f));
         var closeButton = Ui.Button(close, "button_round", null);
         Ui.Image(Ui.Rect(scene, "Icon", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), "icon_close");
@@ -43,6 +47,6 @@ internal static class SettingsPopupBuilder
         });
         closeButton.OnClick.AddListener(() => window.Hide(false));
         dimButton.OnClick.AddListener(() => window.Hide(false));
-        return new Parts(window, music, effects, closeButton);
+        return new Parts(window, music, effects, closeButton, version);
     }
 }
