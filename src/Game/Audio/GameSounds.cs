@@ -1,7 +1,5 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Audio;
-using HelixFront.Shop;
 
 namespace HelixFront.Audio;
 

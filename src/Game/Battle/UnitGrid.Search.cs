@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Avatar;
 using HelixFront.Progression;
 using HelixFront.Scenes;
 

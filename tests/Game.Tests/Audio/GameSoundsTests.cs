@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Avatar;
 using HelixFront.Audio;
 using HelixFront.Battle;
 using HelixFront.Engine.Audio;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.App.Gallery;
 using HelixFront.Content;
 using HelixFront.Engine.Core;

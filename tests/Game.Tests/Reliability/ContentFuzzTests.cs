@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Avatar;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Shop;

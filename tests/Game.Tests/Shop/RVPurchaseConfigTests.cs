@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Content;
 using HelixFront.Shop;
 
