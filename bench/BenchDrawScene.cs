@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Rendering;

@@ -1,6 +1,8 @@
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
+using HelixFront.Shop;
 
 namespace HelixFront.Bench;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Bench;
 

@@ -1,7 +1,10 @@
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Progression;
 
 namespace HelixFront.Bench;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using HelixFront.Audio;
 using HelixFront.Engine.Audio;
 
 namespace HelixFront.Bench;

@@ -1,3 +1,4 @@
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Diagnostics;

@@ -1,7 +1,10 @@
+using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Tweening;
+using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

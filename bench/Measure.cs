@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Avatar;
 
 namespace HelixFront.Bench;
 

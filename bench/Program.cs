@@ -1,4 +1,5 @@
 using System.Reflection;
+using Avatar;
 using HelixFront.Bench;
 
 // Usage: dotnet run -c Release --project bench -- <name|all> [--quick]

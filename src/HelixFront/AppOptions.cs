@@ -1,4 +1,6 @@
 using System.Globalization;
+using Avatar;
+using HelixFront.Progression;
 
 namespace HelixFront.App;
 

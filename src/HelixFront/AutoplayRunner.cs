@@ -1,5 +1,7 @@
 using System.Globalization;
+using Avatar;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
 
 namespace HelixFront.App;
 

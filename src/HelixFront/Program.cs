@@ -1,11 +1,18 @@
+using Avatar;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
+using HelixFront.Audio;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Progression;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 var options = AppOptions.Parse(args, out var error);
 if (options is null)

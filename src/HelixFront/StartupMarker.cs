@@ -1,3 +1,4 @@
+using Avatar;
 namespace HelixFront.App;
 
 /// <summary>

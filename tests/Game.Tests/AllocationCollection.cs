@@ -1,3 +1,4 @@
+using Avatar;
 namespace HelixFront.Game.Tests;
 
 /// <summary>

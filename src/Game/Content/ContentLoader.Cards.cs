@@ -1,6 +1,9 @@
 using System.Text.Json;
+using Avatar;
+using HelixFront.Battle;
+using HelixFront.Scenes;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using Avatar;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

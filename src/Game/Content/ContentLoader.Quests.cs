@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Avatar;
+using HelixFront.Battle;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
+using Avatar;
+using HelixFront.Battle;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Loads the content files (levels.json, cards.json, quests.json, resources.json) into the game's records.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;

@@ -1,4 +1,7 @@
+using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
+using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

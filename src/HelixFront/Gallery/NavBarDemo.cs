@@ -1,6 +1,9 @@
 using System.Numerics;
+using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.App.Gallery;
 

@@ -1,4 +1,6 @@
+using Avatar;
 using HelixFront.App;
+using HelixFront.Progression;
 
 namespace HelixFront.Game.Tests.App;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Xml.Linq;
+using Avatar;
+using HelixFront.Battle;
+using HelixFront.Ui;
 using SkiaSharp;
 using Svg.Skia;
 

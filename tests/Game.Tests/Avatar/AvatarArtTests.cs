@@ -1,3 +1,4 @@
+using Avatar;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,8 +1,10 @@
-using Avatar;
 using System.Numerics;
+using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Avatar;
 

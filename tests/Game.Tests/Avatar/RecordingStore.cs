@@ -1,3 +1,4 @@
+using Avatar;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Game.Tests.Avatar;

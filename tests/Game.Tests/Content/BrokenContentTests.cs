@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using Avatar;
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Content;

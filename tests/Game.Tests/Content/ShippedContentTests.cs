@@ -1,4 +1,8 @@
+using Avatar;
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Progression;
 
 namespace HelixFront.Game.Tests.Content;
 

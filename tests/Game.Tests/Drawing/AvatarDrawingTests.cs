@@ -1,4 +1,6 @@
+using Avatar;
 using HelixFront.Engine.Core;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Drawing;
 

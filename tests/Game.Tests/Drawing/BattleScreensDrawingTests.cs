@@ -1,3 +1,4 @@
+using Avatar;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Avatar;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

@@ -1,3 +1,4 @@
+using Avatar;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Rendering;
 

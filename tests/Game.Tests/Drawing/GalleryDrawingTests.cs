@@ -1,3 +1,4 @@
+using Avatar;
 using HelixFront.App.Gallery;
 
 namespace HelixFront.Game.Tests.Drawing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Avatar;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Avatar;
+using HelixFront.Content;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,3 +1,4 @@
+using Avatar;
 using HelixFront.App.Gallery;
 using HelixFront.Engine.Core;
 

@@ -1,3 +1,4 @@
+using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>The game opened at the daily quests, 40 frames in.</summary>

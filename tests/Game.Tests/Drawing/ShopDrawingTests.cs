@@ -1,5 +1,9 @@
+using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Avatar;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 

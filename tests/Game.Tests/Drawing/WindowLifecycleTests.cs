@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
+using Avatar;
 using HelixFront.Engine.Desktop;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Avatar;
 using HelixFront.App.Gallery;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;

@@ -1,4 +1,6 @@
 using System.Text;
+using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Reliability;

@@ -1,6 +1,9 @@
 using System.Text.RegularExpressions;
+using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Gui;
-using HelixFront.Game.Tests.shop;
+using HelixFront.Game.Tests.Shop;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Reliability;
 

@@ -1,6 +1,9 @@
+using Avatar;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Progression;
 using Microsoft.Data.Sqlite;
 
 namespace HelixFront.Game.Tests.Reliability;

@@ -1,0 +1,10 @@
+using Avatar;
+using HelixFront.Engine.Core;
+using HelixFront.Shop;
+
+namespace HelixFront.Progression;
+
+/// <summary>An empty marker component the scene carries; the profile itself lives in <see cref="GameManager"/>.</summary>
+public sealed class PlayerSaveData : Component
+{
+}
