@@ -4,6 +4,8 @@ using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
+using HelixFront.Progression;
+using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the fields of one content file and reports every problem as one error line

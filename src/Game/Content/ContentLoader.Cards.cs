@@ -1,6 +1,8 @@
 using System.Text.Json;
+using HelixFront.Battle;
+using HelixFront.Scenes;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

@@ -1,4 +1,5 @@
-namespace HelixFront;
+using HelixFront.Scenes;
+namespace HelixFront.Content;
 
 /// <summary>
 /// The text of a content file, or why it could not be read. <see cref="InvalidUtf8At"/> is the character

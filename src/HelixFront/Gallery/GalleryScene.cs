@@ -2,6 +2,8 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
+using HelixFront.Progression;
+using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Xml.Linq;
+using HelixFront.Battle;
+using HelixFront.Ui;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,4 +1,5 @@
 using Avatar;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

@@ -1,5 +1,6 @@
 using Avatar;
 using HelixFront.Engine.Storage;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

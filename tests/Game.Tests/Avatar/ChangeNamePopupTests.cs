@@ -1,6 +1,7 @@
 using Avatar;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Input;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using HelixFront.Content;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
+using HelixFront.Content;
 using HelixFront.Engine.Gui;
-using HelixFront.Game.Tests.shop;
+using HelixFront.Game.Tests.Shop;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Reliability;
 
