@@ -1,4 +1,3 @@
-using HelixFront.Scenes;
 namespace HelixFront.Content;
 
 /// <summary>
