@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Rendering;

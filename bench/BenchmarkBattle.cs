@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Battle;

@@ -1,8 +1,6 @@
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 
 namespace HelixFront.Bench;
 

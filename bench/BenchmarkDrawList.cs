@@ -1,12 +1,9 @@
 using System.Numerics;
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Audio;

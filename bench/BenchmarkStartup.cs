@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using Avatar;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Running;
-using HelixFront.Content;
 
 namespace HelixFront.Bench;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Avatar;
 using HelixFront.Bench;
 
 // Usage: dotnet run -c Release --project bench -- <name|all> [--quick]

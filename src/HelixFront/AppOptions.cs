@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Progression;
 
 namespace HelixFront.App;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Scenes;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;

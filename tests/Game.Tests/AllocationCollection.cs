@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests;
 
 /// <summary>

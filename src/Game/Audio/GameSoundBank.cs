@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Audio;
 
 namespace HelixFront.Audio;

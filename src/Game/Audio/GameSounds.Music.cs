@@ -1,5 +1,4 @@
 using System.Text;
-using Avatar;
 using HelixFront.Engine.Audio;
 
 namespace HelixFront.Audio;

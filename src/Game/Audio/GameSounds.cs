@@ -1,7 +1,4 @@
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Engine.Audio;
-using HelixFront.Shop;
 
 namespace HelixFront.Audio;
 

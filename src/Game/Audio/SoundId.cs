@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Audio;
 
 /// <summary>The game's sound effects; <see cref="SoundManager.Play"/> takes one.</summary>

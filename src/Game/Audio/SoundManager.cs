@@ -1,10 +1,7 @@
-using Avatar;
 using HelixFront.Engine.Audio;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Persistence;
-using HelixFront.Shop;
-using HelixFront.Ui;
 
 namespace HelixFront.Audio;
 

@@ -1,6 +1,4 @@
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
-using HelixFront.Ui;
 
 namespace Avatar;
 

@@ -4,7 +4,6 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Timing;
 using HelixFront.Engine.Tweening;
-using HelixFront.Shop;
 using HelixFront.Ui;
 
 namespace Avatar;

@@ -1,7 +1,5 @@
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Progression;
-using HelixFront.Shop;
 
 namespace HelixFront.Battle;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Physics;
 
 namespace HelixFront.Battle;

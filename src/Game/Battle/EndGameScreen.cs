@@ -1,6 +1,4 @@
-using Avatar;
 using HelixFront.Audio;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Persistence;
 using HelixFront.Progression;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Persistence;
 using HelixFront.Progression;
@@ -64,6 +62,10 @@ public sealed partial class IngameManager : Component
         enemyBase.StartGame();
         var era = GameManager.Instance?.EvolutionLevel ?? 0;
         DNACount = ResourcesManager.Instance?.GetWarriorBaseSO(era).StartDNA ?? 0;
+        // The cards were built at 0 DNA: they must show the start DNA's truth from the first frame, or an
+        // affordable card would read red and refuse clicks until the first DNA is produced.
+        ui?.UpdateCards();
+        ui?.UpdateDNAProgressUI();
         AddSessionGold(0);
         ShowIngameUI(true);
         SendGameStarted(LevelNameText());

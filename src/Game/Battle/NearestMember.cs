@@ -1,7 +1,5 @@
-using Avatar;
 using HelixFront.Content;
 using HelixFront.Scenes;
-using HelixFront.Shop;
 namespace HelixFront.Battle;
 
 /// <summary>

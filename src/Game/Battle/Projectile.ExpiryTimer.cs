@@ -1,5 +1,4 @@
 using System.Collections;
-using Avatar;
 using HelixFront.Engine.Timing;
 
 namespace HelixFront.Battle;

@@ -1,8 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Avatar;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

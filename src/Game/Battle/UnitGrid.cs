@@ -1,7 +1,4 @@
 using System.Numerics;
-using Avatar;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Timing;
 using HelixFront.Progression;

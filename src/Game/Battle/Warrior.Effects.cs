@@ -1,6 +1,4 @@
-using Avatar;
 using HelixFront.Progression;
-using HelixFront.Shop;
 namespace HelixFront.Battle;
 
 public sealed partial class Warrior

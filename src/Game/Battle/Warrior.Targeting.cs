@@ -1,8 +1,5 @@
 using System.Numerics;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 
 namespace HelixFront.Battle;
 

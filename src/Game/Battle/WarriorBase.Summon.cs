@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Avatar;
 using HelixFront.Audio;
 using HelixFront.Engine.Timing;
 using HelixFront.Progression;

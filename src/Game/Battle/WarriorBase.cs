@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Audio;
 using HelixFront.Engine.Core;
 using HelixFront.Progression;

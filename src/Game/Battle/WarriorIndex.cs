@@ -1,9 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 
 namespace HelixFront.Battle;
 

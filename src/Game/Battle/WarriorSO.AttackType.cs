@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Battle;
 
 public sealed partial class WarriorSO

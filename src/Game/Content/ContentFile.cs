@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Scenes;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Avatar;
 using HelixFront.Battle;
 
 namespace HelixFront.Content;

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Scenes;
 namespace HelixFront.Content;
 

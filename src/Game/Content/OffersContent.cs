@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Shop;
 

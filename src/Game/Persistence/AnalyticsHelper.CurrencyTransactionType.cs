@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Persistence;
 
 public static partial class AnalyticsHelper

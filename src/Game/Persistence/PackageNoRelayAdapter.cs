@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Persistence;

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Persistence;

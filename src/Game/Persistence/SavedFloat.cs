@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Persistence;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Engine.Storage;
 
 namespace HelixFront.Persistence;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 
 namespace HelixFront.Persistence;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
@@ -44,8 +43,9 @@ public sealed class CardsManager : Component
     }
 
     /// <summary>
-    /// Fills the levels from the store. A stored level below 0 or above <see cref="MaxCardLevel"/> cannot come
-    /// from play: it is clamped with one error line naming the key, and the next save writes the clamped value.
+    /// Fills the levels from the store. A stored level above <see cref="MaxCardLevel"/> counts as complete and
+    /// is used as it is (it is never drawn again, and saves write it back unchanged). Only a level below 0,
+    /// which no play can give, is clamped to 0 with one error line naming the key.
     /// </summary>
     public void LoadCards()
     {
@@ -60,9 +60,9 @@ public sealed class CardsManager : Component
             var key = SavedCardPrefix + card.UpgradeType;
             _keys[type] = key;
             var stored = Scene.Store.GetInt(key);
-            var level = Math.Clamp(stored, 0, MaxCardLevel);
+            var level = Math.Max(stored, 0);
             if (level != stored)
-                Scene.Log.Error("Card level key \"{0}\": stored {1} is outside 0..{2}; using {3}", key, stored, MaxCardLevel, level);
+                Scene.Log.Error("Card level key \"{0}\": stored {1} is below 0; using {2}", key, stored, level);
             _cardsLevel[type] = level;
         }
     }
@@ -115,11 +115,17 @@ public sealed class CardsManager : Component
         return true;
     }
 
-    public int GetCardsCountLeft()
+    /// <summary>
+    /// Σ (<see cref="MaxCardLevel"/> − level): a card stored above the maximum makes it smaller. Summed wide, so
+    /// levels near the 32-bit limit give a large negative count rather than one that wrapped round.
+    /// </summary>
+    public int GetCardsCountLeft() => (int)Math.Clamp(CardsCountLeftWide(), int.MinValue, int.MaxValue);
+
+    private long CardsCountLeftWide()
     {
-        var left = 0;
+        var left = 0L;
         foreach (var level in _cardsLevel)
-            left += MaxCardLevel - level;
+            left += (long)MaxCardLevel - level;
         return left;
     }
 
@@ -177,7 +183,7 @@ public sealed class CardsManager : Component
     private void UpdateCardsUI()
     {
         var total = _cardsLevel.Count * MaxCardLevel;
-        var gained = total - GetCardsCountLeft();
+        var gained = Math.Clamp(total - CardsCountLeftWide(), int.MinValue, int.MaxValue);
         if (totalText is not null)
             totalText.Value = "Total : " + gained + "/" + total;
         foreach (var card in _cards)

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Shop;
 
 namespace HelixFront.Progression;
 

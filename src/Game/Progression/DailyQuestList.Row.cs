@@ -1,8 +1,6 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
-using HelixFront.Scenes;
 
 namespace HelixFront.Progression;
 

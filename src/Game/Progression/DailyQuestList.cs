@@ -1,8 +1,6 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
-using HelixFront.Scenes;
 
 namespace HelixFront.Progression;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 

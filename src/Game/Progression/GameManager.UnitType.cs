@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Progression;
 
 public sealed partial class GameManager

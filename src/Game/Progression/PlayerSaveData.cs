@@ -1,6 +1,4 @@
-using Avatar;
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 
 namespace HelixFront.Progression;
 

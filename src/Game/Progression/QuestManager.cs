@@ -1,7 +1,5 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 
 namespace HelixFront.Progression;

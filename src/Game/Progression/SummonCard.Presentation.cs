@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;

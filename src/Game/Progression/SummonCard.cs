@@ -1,6 +1,4 @@
-using Avatar;
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 
 namespace HelixFront.Progression;

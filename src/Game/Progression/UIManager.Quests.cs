@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 namespace HelixFront.Progression;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Content;
 namespace HelixFront.Scenes;
 

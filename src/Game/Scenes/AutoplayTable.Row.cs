@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Progression;
 namespace HelixFront.Scenes;
 
 public sealed partial class AutoplayTable

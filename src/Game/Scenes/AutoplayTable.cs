@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Avatar;
-using HelixFront.Progression;
 
 namespace HelixFront.Scenes;
 

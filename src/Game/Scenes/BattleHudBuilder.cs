@@ -1,11 +1,9 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Progression;
-using HelixFront.Shop;
 
 namespace HelixFront.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Core;

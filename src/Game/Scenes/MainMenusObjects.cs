@@ -1,7 +1,5 @@
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
-using HelixFront.Shop;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

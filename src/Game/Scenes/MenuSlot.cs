@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Ui;

@@ -5,7 +5,6 @@ using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Progression;
-using HelixFront.Shop;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Audio;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Persistence;
-using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

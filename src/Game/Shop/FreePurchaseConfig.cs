@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Shop;
 
 /// <summary>An offer that costs nothing: paying is granting.</summary>

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 
@@ -59,7 +57,7 @@ public sealed class RVPurchaseConfig : PurchaseConfig
         get
         {
             var dates = Dates;
-            return ToLocal(ResetMomentUtc(dates), dates);
+            return ToLocal(ResetMomentUtc(dates.UtcNow), dates);
         }
         set
         {
@@ -82,20 +80,25 @@ public sealed class RVPurchaseConfig : PurchaseConfig
         HarborPackagesRelayBridge.ShowRewardedVideo(_videoAnswer ??= OnVideoAnswer, "RVPurchase" + ID);
     }
 
-    public override bool CanPurchase()
-    {
-        var dates = Dates;
-        return ResetMomentUtc(dates) <= dates.UtcNow;
-    }
+    public override bool CanPurchase() => CanPurchaseAt(Dates.UtcNow);
 
-    public override string GetPrice()
+    public override string GetPrice() => GetPriceAt(Dates.UtcNow);
+
+    /// <summary>
+    /// Whether the offer sells at the universal moment <paramref name="utcNow"/>. A caller that shows the state
+    /// and the price together reads the clock once and passes the same moment to both, so the two agree.
+    /// </summary>
+    public bool CanPurchaseAt(DateTime utcNow) => ResetMomentUtc(utcNow) <= utcNow;
+
+    /// <summary>The price at the universal moment <paramref name="utcNow"/>: the videos watched, or the time left.</summary>
+    public string GetPriceAt(DateTime utcNow)
     {
-        var dates = Dates;
-        var now = dates.UtcNow;
-        var reset = ResetMomentUtc(dates);
-        if (reset <= now)
+        // Every comparison uses this one moment: a second read of the clock would be later than the "now"
+        // an absent reset moment stands for, and an available offer would read as a zero countdown.
+        var reset = ResetMomentUtc(utcNow);
+        if (reset <= utcNow)
             return RVCount < 2 ? "FREE!" : RV_Done.ToString(CultureInfo.InvariantCulture) + "/" + RVCount.ToString(CultureInfo.InvariantCulture);
-        return (reset - now).ToTimerString(false);
+        return (reset - utcNow).ToTimerString(false);
     }
 
     public override string? GetPriceIcon() => HarborIAPManager.Instance?.RVIcon;
@@ -104,16 +107,19 @@ public sealed class RVPurchaseConfig : PurchaseConfig
 
     private void OnVideoAnswer(bool success)
     {
-        if (!success)
-            return;
         if (_pendingAnswers <= 0)
         {
-            PackageServices.Log.Error("Offer {0}: a rewarded video answered without a request; not counted", ID);
+            if (success)
+                PackageServices.Log.Error("Offer {0}: a rewarded video answered without a request; not counted", ID);
             return;
         }
+        // Either answer settles its request: after a refusal, a stray later success has no request left to count.
         _pendingAnswers--;
+        if (!success)
+            return;
         // A video finishing after the offer locked (another request completed the cycle) buys nothing more.
-        if (!CanPurchase())
+        var now = Dates.UtcNow;
+        if (!CanPurchaseAt(now))
         {
             PackageServices.Log.Error("Offer {0}: a rewarded video answered while the offer is locked; not counted", ID);
             return;
@@ -127,7 +133,7 @@ public sealed class RVPurchaseConfig : PurchaseConfig
         }
         RV_Done = 0;
         // Add stops at the calendar's end: a clock at its last day must still pay the video just watched.
-        WriteReset(Add(Dates.UtcNow, Delay));
+        WriteReset(Add(now, Delay));
         _callback?.Invoke();
     }
 
@@ -137,9 +143,8 @@ public sealed class RVPurchaseConfig : PurchaseConfig
     /// wait is then brought back to the delay and the mended moment stored, so the player never waits longer than
     /// the offer says and the countdown runs from there.
     /// </summary>
-    private DateTime ResetMomentUtc(IDateProvider dates)
+    private DateTime ResetMomentUtc(DateTime now)
     {
-        var now = dates.UtcNow;
         var text = Store.GetString(ResetKey, "0");
         if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var stored) || stored == 0)
             return now;

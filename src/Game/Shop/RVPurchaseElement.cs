@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Persistence;
@@ -46,8 +44,10 @@ public sealed class RVPurchaseElement : Component
         var config = Config;
         if (config is null)
             return;
-        _shownSecond = Scene.Dates.UtcNow.Ticks / TimeSpan.TicksPerSecond;
-        _locked = !config.CanPurchase();
+        // One moment for the whole refresh: the lock, the price and the second shown all agree.
+        var now = Scene.Dates.UtcNow;
+        _shownSecond = now.Ticks / TimeSpan.TicksPerSecond;
+        _locked = !config.CanPurchaseAt(now);
         if (Title is not null)
             Title.Value = config.Title;
         if (Quantity is not null)
@@ -57,7 +57,7 @@ public sealed class RVPurchaseElement : Component
         if (Icon is not null)
             Icon.Sprite = config.Icon;
         if (Price is not null)
-            Price.Value = config.GetPrice();
+            Price.Value = config.GetPriceAt(now);
     }
 
     /// <summary>Bound to the watch button.</summary>

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Ui;
 namespace HelixFront.Shop;
 

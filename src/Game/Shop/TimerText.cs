@@ -1,5 +1,4 @@
 using System.Globalization;
-using Avatar;
 
 namespace HelixFront.Shop;
 

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Ui;
 
 /// <summary>What one entry of a <see cref="UIAnimation"/> animates. The numbers are stored in authored lists.</summary>

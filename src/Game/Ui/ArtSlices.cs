@@ -1,8 +1,4 @@
-using Avatar;
-using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Rendering;
-using HelixFront.Shop;
 
 namespace HelixFront.Ui;
 

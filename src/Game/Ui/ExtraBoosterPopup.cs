@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Ui;
 
 /// <summary>A window without logic of its own; its content and buttons are scene content. It starts hidden.</summary>

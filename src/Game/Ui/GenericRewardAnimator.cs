@@ -1,8 +1,6 @@
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Tweening;
-using HelixFront.Shop;
 
 namespace HelixFront.Ui;
 

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Ui;
 
 /// <summary>The main menus reached through the navigation bar. The numbers are fixed; there is no 1.</summary>

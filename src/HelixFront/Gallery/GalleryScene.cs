@@ -1,10 +1,7 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

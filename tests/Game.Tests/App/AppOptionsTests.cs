@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.App;
 using HelixFront.Progression;
 

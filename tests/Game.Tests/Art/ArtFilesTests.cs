@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Xml.Linq;
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Ui;
 using SkiaSharp;
 using Svg.Skia;

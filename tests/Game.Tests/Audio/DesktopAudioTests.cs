@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Game.Tests.Drawing;

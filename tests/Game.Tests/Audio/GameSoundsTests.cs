@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Avatar;
 using HelixFront.Audio;
-using HelixFront.Battle;
 using HelixFront.Engine.Audio;
 using HelixFront.Game.Tests.Drawing;
 

@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
-using Avatar;
 using HelixFront.Audio;
-using HelixFront.Content;
 using HelixFront.Engine.Audio;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Game.Tests.Drawing;
 
 namespace HelixFront.Game.Tests.Audio;

@@ -1,4 +1,3 @@
-using Avatar;
 using SkiaSharp;
 using Svg.Skia;
 

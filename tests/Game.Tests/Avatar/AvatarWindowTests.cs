@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Tweening;
 using HelixFront.Scenes;
 

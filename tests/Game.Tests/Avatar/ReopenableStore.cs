@@ -1,7 +1,5 @@
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
-using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Avatar;
 

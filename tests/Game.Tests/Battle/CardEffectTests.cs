@@ -1,6 +1,4 @@
-using Avatar;
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Storage;
 using HelixFront.Progression;
 using static HelixFront.Game.Tests.Battle.BattleWorld;

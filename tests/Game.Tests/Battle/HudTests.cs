@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Rendering;
@@ -26,6 +25,22 @@ public class HudTests
         w.Run(2.05f);
         Assert.Equal(("5", true, Color.White), (card.PriceText, card.CardButton.Interactable, card.PriceColor));
         Assert.Equal("5", w.Dna.Value);
+    }
+
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
+    [InlineData(12, true)]
+    public void At_the_start_a_card_is_interactable_exactly_when_the_start_DNA_pays_for_it(int startDna, bool affordable)
+    {
+        using var w = new BattleWorld(new List<WarriorBaseSO> { Level(Melee(price: 5), startDNA: startDna) });
+        w.StartBattle();
+        var card = w.Ui.SummonCards[0];
+        // Before any frame runs: the cards already reflect the DNA the battle starts with, and so does the counter.
+        Assert.Equal((affordable, affordable ? Color.White : Red), (card.CardButton!.Interactable, card.PriceColor));
+        Assert.Equal(startDna.ToString(System.Globalization.CultureInfo.InvariantCulture), w.Dna.Value);
+        card.OnClickButton();
+        Assert.Equal(affordable ? startDna - 5 : startDna, w.Ingame.DNACount);
     }
 
     [Theory]

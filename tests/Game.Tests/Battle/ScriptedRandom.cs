@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Timing;
 
 namespace HelixFront.Game.Tests.Battle;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
 using static HelixFront.Game.Tests.Battle.BattleWorld;
 using Effect = HelixFront.Battle.WarriorSO.Effect;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 using static HelixFront.Game.Tests.Battle.BattleWorld;
 using Effect = HelixFront.Battle.WarriorSO.Effect;
 

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the avatar window through the real window, taken once its portrait panel has popped in.</summary>

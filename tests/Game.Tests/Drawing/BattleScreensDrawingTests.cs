@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

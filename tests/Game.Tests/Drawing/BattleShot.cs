@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of a battle under way (the HUD with its cards), 150 frames in, shared by the tests that read it.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Avatar;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.App.Gallery;
 using HelixFront.Engine.Core;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.App.Gallery;
 
 namespace HelixFront.Game.Tests.Drawing;

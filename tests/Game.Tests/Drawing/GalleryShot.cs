@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the widget gallery through the real window, shared by the tests that read it.</summary>

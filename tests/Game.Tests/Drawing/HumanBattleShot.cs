@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>A battle under way in the human look (the HUD with its cards), 150 frames in.</summary>

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Avatar;
-using HelixFront.Content;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>The game as it opens on a fresh profile: the battle menu with the avatar icon and the settings gear, 40 frames in.</summary>

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the main menus with the navigation bar, 45 frames in (coins mid-flight), shared by the tests that read it.</summary>

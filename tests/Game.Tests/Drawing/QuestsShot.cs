@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>The game opened at the daily quests, 40 frames in.</summary>

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the result pop-up of a battle won at once, 150 frames in, shared by the tests that read it.</summary>

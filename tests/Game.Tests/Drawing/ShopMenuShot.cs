@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>The game opened at its shop tab (the shop inside the game, not the shop's own demo scene), 40 frames in.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 

@@ -1,4 +1,3 @@
-using Avatar;
 namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>One screenshot of the host's test picture, shared by the tests that read its pixels.</summary>

@@ -2,9 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
-using Avatar;
 using HelixFront.Engine.Desktop;
-using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 

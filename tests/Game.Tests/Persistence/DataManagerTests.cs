@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 using static HelixFront.Persistence.AnalyticsHelper;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Persistence;
 
 namespace HelixFront.Game.Tests.Persistence;

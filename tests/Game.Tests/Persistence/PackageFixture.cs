@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;

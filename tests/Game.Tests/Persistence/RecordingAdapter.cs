@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Persistence;
 namespace HelixFront.Game.Tests.Persistence;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Persistence;
 using static HelixFront.Persistence.AnalyticsHelper;

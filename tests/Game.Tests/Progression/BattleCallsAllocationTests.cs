@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 using static HelixFront.Battle.DailyQuestSO;
 

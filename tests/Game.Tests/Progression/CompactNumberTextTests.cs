@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Progression;
 namespace HelixFront.Game.Tests.Progression;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Engine.Storage;
 using HelixFront.Progression;
 using static HelixFront.Progression.UpgradeManager;

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Progression;
@@ -77,20 +76,51 @@ public class UpgradeCardsTests
         Assert.Equal("card_damage", card.icon.Sprite);
     }
 
+    // Stored level → level used, levels left, error line (null: none).
     [Theory]
-    [InlineData(11, 10, "stored 11 is outside 0..10; using 10")]
-    [InlineData(int.MaxValue, 10, "stored 2147483647 is outside 0..10; using 10")]
-    [InlineData(-3, 0, "stored -3 is outside 0..10; using 0")]
-    public void A_stored_level_out_of_range_is_clamped_with_one_error_line_and_saved_clamped(int stored, int used, string message)
+    [InlineData(11, 11, 109, null)]
+    [InlineData(int.MaxValue, int.MaxValue, 120 - int.MaxValue, null)]
+    [InlineData(-3, 0, 120, "stored -3 is below 0; using 0")]
+    public void A_stored_level_above_the_maximum_is_used_as_it_is_and_only_a_negative_one_is_clamped(int stored, int used, int left, string? message)
     {
         using var w = new ProgressionWorld(seed: s => s.SetInt("CardLevel_Luck", stored));
         Assert.Equal(used, w.Cards.CardsLevel[(int)Type.Luck]);
-        var error = Assert.Single(w.Sink.Errors);
-        Assert.Contains("\"CardLevel_Luck\"", error);
-        Assert.EndsWith(message, error);
-        Assert.Equal(120 - used, w.Cards.GetCardsCountLeft());
+        if (message is null)
+            Assert.Empty(w.Sink.Errors);
+        else
+            Assert.EndsWith(message, Assert.Single(w.Sink.Errors));
+        Assert.Equal(left, w.Cards.GetCardsCountLeft());
+        // Saving keeps a level past the maximum as stored (a negative one is saved as its 0).
         w.Cards.GetCard(Type.Health);
         Assert.Equal(used, w.Store.GetInt("CardLevel_Luck"));
+        Assert.Equal(1f + 1.5f * used / 100f, w.Cards.GetStatCoeff(Type.Luck)); // the shipped card: 1.5 % a level
+    }
+
+    [Fact]
+    public void Every_card_stored_near_the_32_bit_limit_gives_a_large_negative_count_left_not_a_wrapped_one()
+    {
+        using var w = new ProgressionWorld(seed: s =>
+        {
+            foreach (var type in Enum.GetValues<Type>())
+                s.SetInt("CardLevel_" + type, int.MaxValue);
+        });
+        Assert.True(w.Cards.AllCardsCompleted());
+        Assert.Equal(int.MinValue, w.Cards.GetCardsCountLeft());
+    }
+
+    [Fact]
+    public void A_card_stored_above_the_maximum_counts_as_complete_and_is_never_drawn()
+    {
+        using var w = new ProgressionWorld(seed: s =>
+        {
+            foreach (var type in Enum.GetValues<Type>())
+                s.SetInt("CardLevel_" + type, type == Type.Luck ? 0 : 10);
+            s.SetInt("CardLevel_Gold", 14);
+        });
+        w.Cards.DrawRandomCard(10);
+        Assert.Equal((10, 14), (w.Cards.CardsLevel[(int)Type.Luck], w.Cards.CardsLevel[(int)Type.Gold]));
+        Assert.True(w.Cards.AllCardsCompleted());
+        Assert.Equal(-4, w.Cards.GetCardsCountLeft());
     }
 
     // Levels left, draw count, diamonds → interactable, default face, full face, full face text.

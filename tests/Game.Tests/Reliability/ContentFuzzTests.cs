@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
-using Avatar;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
-using HelixFront.Shop;
 using Xunit.Abstractions;
 
 namespace HelixFront.Game.Tests.Reliability;

@@ -1,5 +1,4 @@
 using System.Text;
-using Avatar;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 

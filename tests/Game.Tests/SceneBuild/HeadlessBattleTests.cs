@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Core;

@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Persistence;
 using HelixFront.Shop;
 namespace HelixFront.Game.Tests.Shop;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Avatar;
-using HelixFront.Content;
 using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Shop;
@@ -198,5 +196,46 @@ public sealed class RVPurchaseConfigTests : IDisposable
     {
         _w.Store.SetInt("KT_RVPurchase_Amount_daily", -7);
         Assert.Equal("0/3", Offer().GetPrice());
+    }
+
+    [Theory]
+    [InlineData(3, "0/3")]
+    [InlineData(1, "FREE!")]
+    public void On_a_clock_that_moves_between_reads_an_available_offer_shows_its_count_not_a_countdown(int count, string price)
+    {
+        // A real clock is a little later at every read: the price must compare against one moment.
+        _w.Scene.Dates = new CreepingDates(_w.Dates.UtcNow);
+        var offer = Offer(count);
+        Assert.Equal(price, offer.GetPrice());
+        Assert.True(offer.CanPurchase());
+
+        var element = _w.Scene.CreateObject<Engine.Gui.RectTransform>("Video offer").AddComponent<RVPurchaseElement>();
+        element.Price = _w.Scene.CreateObject<Engine.Gui.RectTransform>("Price", element.Transform).AddComponent<Engine.Gui.Text>();
+        element.Config = offer;
+        element.Refresh();
+        Assert.Equal(price, element.Price.Value);
+    }
+
+    [Fact]
+    public void A_refused_video_releases_its_request_so_a_stray_later_success_counts_nothing()
+    {
+        var offer = Offer();
+        Watch(offer, success: false);
+        _ads.LastAnswered!(true); // the SDK changes its mind about the same video
+        Assert.Equal(0, offer.RV_Done);
+        Assert.Empty(_calls);
+        Assert.Equal(["Offer daily: a rewarded video answered without a request; not counted"], _w.Errors);
+        Watch(offer); // the next request still counts
+        Assert.Equal(1, offer.RV_Done);
+    }
+
+    /// <summary>A calendar one millisecond later at every read of the universal time.</summary>
+    private sealed class CreepingDates(DateTime start) : Engine.Timing.IDateProvider
+    {
+        private DateTime _utc = start;
+
+        public DateTime UtcNow => _utc = _utc.AddMilliseconds(1);
+
+        public DateTime Now => DateTime.SpecifyKind(UtcNow, DateTimeKind.Local);
     }
 }

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Shop;
 namespace HelixFront.Game.Tests.Shop;
 

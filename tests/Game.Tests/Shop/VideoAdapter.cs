@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Persistence;
 namespace HelixFront.Game.Tests.Shop;
 

@@ -1,4 +1,3 @@
-using Avatar;
 using HelixFront.Shop;
 using HelixFront.Ui;
 namespace HelixFront.Game.Tests.Ui;

@@ -1,5 +1,3 @@
-using Avatar;
-using HelixFront.Battle;
 using HelixFront.Engine.Rendering;
 using HelixFront.Game.Tests.Avatar;
 using HelixFront.Game.Tests.Shop;

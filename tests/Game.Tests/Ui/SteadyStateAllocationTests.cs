@@ -1,7 +1,5 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Gui;
-using HelixFront.Shop;
 using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Ui;
