@@ -1,4 +1,5 @@
 using System.Globalization;
+using HelixFront.Progression;
 
 namespace HelixFront.App;
 

@@ -4,7 +4,7 @@ using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the avatar parts from their content file. The file is outside input: every problem is one error

@@ -3,7 +3,7 @@ using System.Text.Json;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the fields of one content file and reports every problem as one error line

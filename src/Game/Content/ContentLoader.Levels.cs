@@ -1,7 +1,8 @@
 using System.Text.Json;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

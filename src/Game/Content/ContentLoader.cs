@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using HelixFront.Battle;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Loads the content files (levels.json, cards.json, quests.json, resources.json) into the game's records.

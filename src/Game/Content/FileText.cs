@@ -1,4 +1,4 @@
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// The text of a content file, or why it could not be read. <see cref="InvalidUtf8At"/> is the character

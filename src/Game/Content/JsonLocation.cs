@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Where in a content file a problem sits, in the terms the error lines use: the JSON path ("$.levels[2].price")

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Shop;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the shop's offers from offers.json. The file is outside input: every problem is one error line

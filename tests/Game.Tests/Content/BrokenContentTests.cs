@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Content;

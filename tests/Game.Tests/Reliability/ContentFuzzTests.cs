@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 using Xunit.Abstractions;
 
