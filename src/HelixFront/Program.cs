@@ -124,7 +124,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-        scene.Input.Clipboard = new SdlClipboard();
+    scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
