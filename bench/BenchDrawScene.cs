@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using HelixFront.Content;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Rendering;

@@ -4,8 +4,6 @@ using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

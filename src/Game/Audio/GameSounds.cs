@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Audio;
 
 namespace HelixFront.Audio;

@@ -20,7 +20,14 @@ public sealed partial class EndGameScreen : Component
     /// <summary>The shown battle was won and the level step is still due.</summary>
     public bool PendingWin => _win;
 
-    protected override void OnCreate() => Singleton<EndGameScreen>.RegisterOrDestroy(this);
+    /// <summary>Close has paid the shown result; further calls (a second quick click on Collect) do nothing until the next result.</summary>
+    private bool _closed;
+
+    protected override void OnCreate()
+    {
+        if (Singleton<EndGameScreen>.RegisterOrDestroy(this))
+            Scene.OnQuitting(CollectOnQuit);
+    }
 
     public void Show(bool show, bool win)
     {
@@ -30,7 +37,9 @@ public sealed partial class EndGameScreen : Component
             return;
         }
         _win = win;
+        _closed = false;
         var score = IngameManager.Instance?.SessionGold ?? 0;
+        KeepResult(win, score);
         SetTexts(win ? "VICTORY" : "TRY AGAIN", GameManager.IntToText(score), score > 0 ? "Collect" : "Continue");
         ShowWindow();
         SoundManager.Instance?.Play(win ? SoundId.Victory : SoundId.Defeat);
@@ -39,19 +48,35 @@ public sealed partial class EndGameScreen : Component
 
     public void Hide() => Show(false, false);
 
-    /// <summary>Bound to the collect button; <paramref name="goldMult"/> multiplies the battle gold.</summary>
+    /// <summary>
+    /// Bound to the collect button; <paramref name="goldMult"/> multiplies the battle gold. It runs once per
+    /// battle result: later calls do nothing until the next result is shown. The stored result is cleared
+    /// before the coins are saved, so the commit that pays it also removes it.
+    /// </summary>
     public void Close(int goldMult)
     {
+        if (_closed)
+            return;
+        _closed = true;
         Show(false, false);
+        ForgetResult();
         var ingame = IngameManager.Instance;
         var game = GameManager.Instance;
         var gold = (int)Math.Clamp((long)goldMult * (ingame?.SessionGold ?? 0), int.MinValue, int.MaxValue);
         game?.AddCoins(gold);
         ingame?.ResetGame();
         IncrementQuest(DailyQuestSO.QuestType.PlayGames);
-        if (!_win || game is null)
+        if (!_win)
             return;
         _win = false;
+        StepEnemyLevel(game);
+    }
+
+    /// <summary>After a victory: a new maximum when the highest level was played, else the selection one level on.</summary>
+    private static void StepEnemyLevel(GameManager? game)
+    {
+        if (game is null)
+            return;
         if (game.EnemyMaxLevel == game.EnemySelectedLevel)
             game.IncrementEnemyMaxLevel();
         else

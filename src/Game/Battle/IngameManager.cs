@@ -124,6 +124,8 @@ public sealed partial class IngameManager : Component
         var text = _goldText.For(SessionGold);
         if (SessionGoldText != text)
             SetSessionGoldText(text);
+        if (!HasGameStarted && count != 0)
+            EndGameScreen.Instance?.OnSessionGoldChanged(SessionGold);
     }
 
     private readonly CompactNumberText _goldText = new("+");

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

@@ -1,5 +1,4 @@
 using HelixFront.Engine.Core;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Timing;
 

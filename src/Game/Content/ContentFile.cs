@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
-using HelixFront.Scenes;
 
 namespace HelixFront.Content;
 

@@ -1,5 +1,4 @@
 using HelixFront.Engine.Files;
-using HelixFront.Scenes;
 
 namespace HelixFront.Content;
 

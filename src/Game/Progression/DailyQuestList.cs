@@ -1,7 +1,6 @@
 using System.Globalization;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
-using HelixFront.Scenes;
 
 namespace HelixFront.Progression;
 

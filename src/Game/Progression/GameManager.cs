@@ -71,6 +71,8 @@ public sealed partial class GameManager : Component
         CreateManagerInstances();
         InitManagers();
         IncrementSelectedLevel(0);
+        // A battle whose result was never collected (the game was killed on the result screen) is paid now.
+        EndGameScreen.CollectStoredResult(Scene);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 
 namespace HelixFront.Progression;

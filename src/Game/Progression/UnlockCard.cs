@@ -1,6 +1,5 @@
 using System.Numerics;
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 

@@ -1,4 +1,3 @@
-using HelixFront.Progression;
 namespace HelixFront.Scenes;
 
 public sealed partial class AutoplayTable

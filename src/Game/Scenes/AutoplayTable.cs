@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using HelixFront.Progression;
 
 namespace HelixFront.Scenes;
 

@@ -1,3 +1,4 @@
+using HelixFront.Progression;
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Ui;

@@ -3,7 +3,6 @@ using HelixFront.Audio;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Persistence;
-using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

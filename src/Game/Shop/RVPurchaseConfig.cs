@@ -1,5 +1,4 @@
 using System.Globalization;
-using HelixFront.Content;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 

@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Rendering;
 
 namespace HelixFront.Ui;

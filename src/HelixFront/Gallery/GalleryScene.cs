@@ -2,8 +2,6 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
-using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Xml.Linq;
-using HelixFront.Battle;
 using HelixFront.Ui;
 using SkiaSharp;
 using Svg.Skia;

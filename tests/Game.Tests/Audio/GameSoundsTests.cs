@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using HelixFront.Audio;
-using HelixFront.Battle;
 using HelixFront.Engine.Audio;
 using HelixFront.Game.Tests.Drawing;
 

@@ -2,7 +2,6 @@ using Avatar;
 using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

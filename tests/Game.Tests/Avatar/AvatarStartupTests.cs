@@ -1,6 +1,5 @@
 using Avatar;
 using HelixFront.Engine.Storage;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

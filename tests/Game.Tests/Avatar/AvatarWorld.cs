@@ -3,7 +3,6 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

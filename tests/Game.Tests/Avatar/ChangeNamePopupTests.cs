@@ -1,7 +1,6 @@
 using Avatar;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Input;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

@@ -1,5 +1,4 @@
 using Avatar;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HelixFront.Battle;
-using HelixFront.Content;
 using static HelixFront.Game.Tests.Battle.BattleWorld;
 using Effect = HelixFront.Battle.WarriorSO.Effect;
 

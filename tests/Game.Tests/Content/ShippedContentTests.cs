@@ -1,7 +1,6 @@
 using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
-using HelixFront.Progression;
 
 namespace HelixFront.Game.Tests.Content;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using HelixFront.Content;
 
 namespace HelixFront.Game.Tests.Drawing;
 

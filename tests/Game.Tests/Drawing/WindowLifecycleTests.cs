@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using HelixFront.Engine.Desktop;
-using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HelixFront.App.Gallery;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;

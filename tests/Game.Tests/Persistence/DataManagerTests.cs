@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 using static HelixFront.Persistence.AnalyticsHelper;

@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Persistence;
 namespace HelixFront.Game.Tests.Persistence;
 

@@ -1,7 +1,6 @@
 using HelixFront.Battle;
 using HelixFront.Engine.Storage;
 using HelixFront.Progression;
-using HelixFront.Scenes;
 using static HelixFront.Battle.DailyQuestSO;
 using static HelixFront.Progression.DailyQuestList;
 

@@ -1,9 +1,7 @@
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
-using HelixFront.Progression;
 using static HelixFront.Progression.UpgradeManager;
 
 namespace HelixFront.Game.Tests.Progression;

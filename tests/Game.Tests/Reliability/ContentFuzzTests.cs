@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
-using HelixFront.Shop;
 using Xunit.Abstractions;
 
 namespace HelixFront.Game.Tests.Reliability;

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using HelixFront.Content;
 using HelixFront.Engine.Gui;
 using HelixFront.Game.Tests.Shop;
 using HelixFront.Shop;

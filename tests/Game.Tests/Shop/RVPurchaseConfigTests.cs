@@ -1,5 +1,4 @@
 using System.Globalization;
-using HelixFront.Content;
 using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Shop;

@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Rendering;
 using HelixFront.Game.Tests.Avatar;
 using HelixFront.Game.Tests.Shop;

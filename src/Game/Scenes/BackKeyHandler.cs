@@ -1,8 +1,9 @@
+using HelixFront.Ui;
 using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 
-namespace HelixFront.Ui;
+namespace HelixFront.Scenes;
 
 /// <summary>
 /// Esc, the desktop's back key: it closes the window on top (the name pop-up above the avatar window above the
