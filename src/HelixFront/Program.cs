@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
@@ -13,6 +14,7 @@ using HelixFront.Progression;
 using HelixFront.Scenes;
 using HelixFront.Ui;
 
+WindowsConsole.AttachToParent();
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -22,6 +24,11 @@ if (options is null)
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine("Helix Front " + GameVersion.Text);
     return 0;
 }
 
@@ -41,6 +48,8 @@ if (!options.Headless)
 
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
+// The first line of every run: which build wrote what follows, on what, and where its saves are.
+log.Info("Helix Front {0} ({1}), saves and log in {2}", GameVersion.Text, RuntimeInformation.RuntimeIdentifier, dataDir);
 if (!dataLock.IsHeld)
     log.Error("The data directory lock {0} cannot be taken ({1}); another copy of the game on this directory would not be kept out",
         dataLock.FilePath, lockProblem);
