@@ -6,7 +6,8 @@ namespace HelixFront.Game.Tests.Reliability;
 
 /// <summary>
 /// Breaks a content file in one seeded way: a value of another type, a field removed, a huge or negative
-/// number, 10,000 nested arrays, a duplicated key, invalid UTF-8, truncation, stray bytes. Structural changes
+/// number, 10,000 nested arrays, a duplicated key, invalid UTF-8, truncation, stray bytes, an escape of half a
+/// surrogate pair in a string or a key. Structural changes
 /// go through the JSON tree; what a tree cannot hold (deep nesting, duplicate keys) goes in as a placeholder
 /// that is swapped in the text.
 /// </summary>
@@ -15,8 +16,11 @@ internal static class ContentMutator
     public static readonly string[] Kinds =
     [
         "swap type", "remove field", "huge or negative number", "deep nesting", "duplicate key",
-        "invalid utf-8", "truncate", "stray bytes", "duplicate entry", "whole file",
+        "invalid utf-8", "truncate", "stray bytes", "duplicate entry", "whole file", "lone surrogate",
     ];
+
+    // Escapes of half a surrogate pair, alone or next to text that cannot complete them, and one whole pair.
+    private static readonly string[] SurrogateEscapes = [@"\udc00", @"\ud800", @"\uDFFF", @"\ud83d\u0041", @"\udc00\ud800", @"\ud83d\ude00"];
 
     private const string Placeholder = "\u0001placeholder\u0001";
     private const string DuplicatePrefix = "\u0001dup\u0001";
@@ -46,21 +50,28 @@ internal static class ContentMutator
         switch (kind)
         {
             case "invalid utf-8":
-                {
-                    // Mostly inside a string, where a lenient reader would let it through unnoticed.
-                    var quotes = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] == (byte)'"').ToList();
-                    var at = quotes.Count > 0 && random.Next(4) > 0 ? quotes[random.Next(quotes.Count)] + 1 : random.Next(bytes.Length + 1);
-                    return [.. bytes[..at], .. BadBytes[random.Next(BadBytes.Length)], .. bytes[at..]];
-                }
+            {
+                // Mostly inside a string, where a lenient reader would let it through unnoticed.
+                var quotes = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] == (byte)'"').ToList();
+                var at = quotes.Count > 0 && random.Next(4) > 0 ? quotes[random.Next(quotes.Count)] + 1 : random.Next(bytes.Length + 1);
+                return [.. bytes[..at], .. BadBytes[random.Next(BadBytes.Length)], .. bytes[at..]];
+            }
             case "truncate":
                 return bytes[..random.Next(bytes.Length)];
             case "stray bytes":
-                {
-                    var copy = (byte[])bytes.Clone();
-                    for (var n = random.Next(1, 4); n > 0; n--)
-                        copy[random.Next(copy.Length)] = Stray[random.Next(Stray.Length)];
-                    return copy;
-                }
+            {
+                var copy = (byte[])bytes.Clone();
+                for (var n = random.Next(1, 4); n > 0; n--)
+                    copy[random.Next(copy.Length)] = Stray[random.Next(Stray.Length)];
+                return copy;
+            }
+            case "lone surrogate":
+            {
+                // Into a string or a key: just after an opening quote, anywhere in the text.
+                var quotes = Enumerable.Range(0, text.Length).Where(i => text[i] == '"' && (i == 0 || text[i - 1] != '\\')).ToList();
+                var at = quotes.Count > 0 ? quotes[random.Next(quotes.Count)] + 1 : 0;
+                return Encoding.UTF8.GetBytes(text[..at] + SurrogateEscapes[random.Next(SurrogateEscapes.Length)] + text[at..]);
+            }
             case "whole file":
                 return Encoding.UTF8.GetBytes(new[] { "", " ", "null", "[]", "7", "\"levels\"", "{", "\uFEFF{}", "{}" }[random.Next(9)]);
         }
@@ -78,42 +89,42 @@ internal static class ContentMutator
                 Replace(parent, name, index, OtherValues[random.Next(OtherValues.Length)]?.DeepClone());
                 break;
             case "remove field":
-                {
-                    var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
-                    var target = objects[random.Next(objects.Count)];
-                    target.Remove(target.ElementAt(random.Next(target.Count)).Key);
-                    break;
-                }
+            {
+                var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
+                var target = objects[random.Next(objects.Count)];
+                target.Remove(target.ElementAt(random.Next(target.Count)).Key);
+                break;
+            }
             case "huge or negative number":
-                {
-                    var numbers = nodes.Where(n => n.Node is JsonValue v && v.GetValueKind() == JsonValueKind.Number).ToList();
-                    var (_, p, n, x) = numbers.Count > 0 ? numbers[random.Next(numbers.Count)] : (node, parent, name, index);
-                    Replace(p, n, x, Placeholder);
-                    replacement = Numbers[random.Next(Numbers.Length)];
-                    break;
-                }
+            {
+                var numbers = nodes.Where(n => n.Node is JsonValue v && v.GetValueKind() == JsonValueKind.Number).ToList();
+                var (_, p, n, x) = numbers.Count > 0 ? numbers[random.Next(numbers.Count)] : (node, parent, name, index);
+                Replace(p, n, x, Placeholder);
+                replacement = Numbers[random.Next(Numbers.Length)];
+                break;
+            }
             case "deep nesting":
                 Replace(parent, name, index, Placeholder);
                 var depth = random.Next(2) == 0 ? 10_000 : random.Next(60, 70);
                 replacement = new string('[', depth) + (random.Next(3) == 0 ? "" : new string(']', depth));
                 break;
             case "duplicate key":
-                {
-                    var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
-                    var target = objects[random.Next(objects.Count)];
-                    var key = target.ElementAt(random.Next(target.Count)).Key;
-                    target[DuplicatePrefix + key] = OtherValues[random.Next(OtherValues.Length)]?.DeepClone();
-                    break;
-                }
+            {
+                var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
+                var target = objects[random.Next(objects.Count)];
+                var key = target.ElementAt(random.Next(target.Count)).Key;
+                target[DuplicatePrefix + key] = OtherValues[random.Next(OtherValues.Length)]?.DeepClone();
+                break;
+            }
             case "duplicate entry":
-                {
-                    var arrays = nodes.Where(n => n.Node is JsonArray a && a.Count > 0).Select(n => (JsonArray)n.Node!).ToList();
-                    if (arrays.Count == 0)
-                        break;
-                    var target = arrays[random.Next(arrays.Count)];
-                    target.Insert(random.Next(target.Count + 1), target[random.Next(target.Count)]?.DeepClone());
+            {
+                var arrays = nodes.Where(n => n.Node is JsonArray a && a.Count > 0).Select(n => (JsonArray)n.Node!).ToList();
+                if (arrays.Count == 0)
                     break;
-                }
+                var target = arrays[random.Next(arrays.Count)];
+                target.Insert(random.Next(target.Count + 1), target[random.Next(target.Count)]?.DeepClone());
+                break;
+            }
             default:
                 throw new ArgumentException(kind);
         }
