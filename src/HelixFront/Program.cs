@@ -64,7 +64,7 @@ if (!content.IsUsable)
     return 1;
 
 // Disposing the store flushes what is still pending, so every way out of this block saves.
-using var store = new SqliteKeyValueStore(dataDir, log);
+using var store = OpenStore();
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
 var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
@@ -133,7 +133,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-        scene.Input.Clipboard = new SdlClipboard();
+    scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
@@ -147,3 +147,10 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();
 });
+
+// A save stuffed with thousands of unreadable rows must not print a line for each on every start.
+SqliteKeyValueStore OpenStore()
+{
+    using (log.SumUpRepeats())
+        return new SqliteKeyValueStore(dataDir, log);
+}

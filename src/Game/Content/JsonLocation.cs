@@ -55,7 +55,7 @@ internal static class JsonLocation
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // The point where the text stops being JSON: the frames say where that is.
         }
