@@ -1,6 +1,7 @@
 using System.Globalization;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Replay;
+using HelixFront.Scenes;
 
 namespace HelixFront.App;
 

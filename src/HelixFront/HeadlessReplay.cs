@@ -1,4 +1,6 @@
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Persistence;
 using HelixFront.Replay;
 
 namespace HelixFront.App;
@@ -11,8 +13,12 @@ namespace HelixFront.App;
 /// </summary>
 internal static class HeadlessReplay
 {
-    public static int Run(string path, GameContent content, Log log, TextWriter output, TextWriter errors)
+    public static int Run(string path, Log log, TextWriter output, TextWriter errors)
     {
+        PackageNoRelayAdapter.RegisterAtStartup(log);
+        var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
+        if (!content.IsUsable)
+            return 1;
         var recording = ReplayFormat.ReadFile(path, out var error);
         using var player = recording is null ? null : ReplayPlayer.Open(recording, content, log, out error, draws: false);
         if (player is null)
@@ -20,8 +26,6 @@ internal static class HeadlessReplay
             errors.WriteLine($"HelixFront: replay {path} cannot be played: {error}");
             return 1;
         }
-        if (recording!.GameVersion != GameVersion.Current)
-            log.Info("Replay {0} was recorded by version {1}; this is {2}", path, recording.GameVersion, GameVersion.Current);
         var (outcome, matches) = player.PlayToEnd();
         output.WriteLine($"replay: result={outcome.Result} gold={outcome.Gold} frames={outcome.Frames} matches={(matches ? "true" : "false")}");
         return matches ? 0 : 1;

@@ -1,3 +1,6 @@
+using HelixFront.Battle;
+using HelixFront.Progression;
+
 namespace HelixFront.Replay;
 
 /// <summary>How a battle ended: the result, the gold shown when the base fell, its length in frames and the hash of the field then.</summary>

@@ -1,4 +1,6 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 
@@ -54,7 +56,7 @@ public sealed class BattleRecorder : IFrameSystem
         if (start == BattleStart.LaterInFrame)
             _scene.Log.Error("A battle began after its frame's input stage; its replay may not match it");
         var setup = BattleSetup.Capture(ingame.Seed, start, _scene.Time.DeltaTime);
-        Current = new BattleRecording(setup, GameVersion.Current, ContentIdentity, _scene.Dates.UtcNow);
+        Current = new BattleRecording(setup, Scenes.GameVersion.Text, ContentIdentity, _scene.Dates.UtcNow);
     }
 
     internal void OnSummon(int card) => Current?.Actions.Add(new BattleAction(Frame, BattleActionKind.Summon, card));

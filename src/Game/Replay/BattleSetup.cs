@@ -1,4 +1,6 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Storage;
+using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

@@ -1,3 +1,6 @@
+using HelixFront.Battle;
+using HelixFront.Progression;
+
 namespace HelixFront.Replay;
 
 /// <summary>Where in its first frame a battle began; a replay begins it at the same point. The numbers are written in replay files.</summary>

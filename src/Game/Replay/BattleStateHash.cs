@@ -1,3 +1,6 @@
+using HelixFront.Battle;
+using HelixFront.Progression;
+
 namespace HelixFront.Replay;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
+using HelixFront.Battle;
+using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using HelixFront.Battle;
+using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

@@ -3,7 +3,12 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Battle;
+using HelixFront.Content;
+using HelixFront.Persistence;
+using HelixFront.Progression;
 using HelixFront.Replay;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Replay;
 

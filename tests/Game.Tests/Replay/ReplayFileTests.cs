@@ -3,7 +3,12 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Battle;
+using HelixFront.Content;
+using HelixFront.Persistence;
+using HelixFront.Progression;
 using HelixFront.Replay;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Replay;
 
@@ -93,7 +98,7 @@ public sealed class ReplayFileTests
     {
         var log = new Log(new MemoryLogSink());
         var recordedWith = Content(log);
-        var recording = new BattleRecording(new BattleSetup(), GameVersion.Current, recordedWith.Identity, DateTime.UnixEpoch);
+        var recording = new BattleRecording(new BattleSetup(), GameVersion.Text, recordedWith.Identity, DateTime.UnixEpoch);
         recording.Steps.AddRange(Enumerable.Repeat(1 / 60f, 10));
         var file = spoil(ReplayFormat.ToBytes(recording), recordedWith);
         // "Another content" plays the file against levels that differ by one enemy base's health.
