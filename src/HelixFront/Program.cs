@@ -11,6 +11,7 @@ using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 using HelixFront.Progression;
+using HelixFront.Replay;
 using HelixFront.Scenes;
 using HelixFront.Ui;
 
@@ -93,6 +94,9 @@ else if (options.Scene is "battle" or "result")
 else if (options.Scene == "game")
 {
     game = SceneBuilder.Build(scene, content, look);
+    // The last battles stay in the data directory as replays.
+    var shelf = new ReplayShelf(dataDir, log);
+    game.Recorder.Finished += recording => shelf.Keep(recording);
     if (options.Menu is { } menu)
         game.MainMenus.Manager.InitialIndex = menu switch
         {
