@@ -54,8 +54,9 @@ var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirector
 if (!content.IsUsable)
     return 1;
 
-// Disposing the store flushes what is still pending, so every way out of this block saves.
-using var store = new SqliteKeyValueStore(dataDir, log);
+// Disposing the store commits what is still pending, so every way out of this block saves. During play the
+// store commits what each frame changed at the frame's end, on its own thread, so no frame waits for the disk.
+using var store = new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
 var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
