@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
@@ -13,6 +14,7 @@ using HelixFront.Progression;
 using HelixFront.Scenes;
 using HelixFront.Ui;
 
+WindowsConsole.AttachToParent();
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -22,6 +24,11 @@ if (options is null)
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine("Helix Front " + GameVersion.Text);
     return 0;
 }
 
@@ -41,6 +48,8 @@ if (!options.Headless)
 
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
+// The first line of every run: which build wrote what follows, on what, and where its saves are.
+log.Info("Helix Front {0} ({1}), saves and log in {2}", GameVersion.Text, RuntimeInformation.RuntimeIdentifier, dataDir);
 if (!dataLock.IsHeld)
     log.Error("The data directory lock {0} cannot be taken ({1}); another copy of the game on this directory would not be kept out",
         dataLock.FilePath, lockProblem);
@@ -56,7 +65,7 @@ if (!content.IsUsable)
 
 // Disposing the store commits what is still pending, so every way out of this block saves. During play the
 // store commits what each frame changed at the frame's end, on its own thread, so no frame waits for the disk.
-using var store = new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
+using var store = OpenStore();
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
 var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
@@ -125,7 +134,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-        scene.Input.Clipboard = new SdlClipboard();
+    scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
@@ -139,3 +148,10 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();
 });
+
+// A save stuffed with thousands of unreadable rows must not print a line for each on every start.
+SqliteKeyValueStore OpenStore()
+{
+    using (log.SumUpRepeats())
+        return new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
+}

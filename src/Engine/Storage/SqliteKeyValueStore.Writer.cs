@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace HelixFront.Engine.Storage;
 
 /// <summary>
@@ -24,7 +22,7 @@ public sealed partial class SqliteKeyValueStore
     private volatile bool _writerBusy;
     private bool _batchCollected = true;
     private bool _commitAsked;
-    private long _retryAt;
+    private double _retryAt = double.NaN;
     private Thread? _writer;
     private readonly SemaphoreSlim _work = new(0);
     private readonly ManualResetEventSlim _idle = new(true);
@@ -50,13 +48,13 @@ public sealed partial class SqliteKeyValueStore
         CollectBatch();
         if (_writerBusy)
             return;
-        var retryDue = _retryAt != 0 && Stopwatch.GetTimestamp() >= _retryAt;
-        if (_retryAt != 0 && !retryDue)
+        var retryDue = _clock.Seconds >= _retryAt;
+        if (!double.IsNaN(_retryAt) && !retryDue)
             return;
         if (!_commitAsked && !retryDue)
             return;
         _commitAsked = false;
-        _retryAt = 0;
+        _retryAt = double.NaN;
         if (_pending.Count == 0 && !_clearAll)
             return;
         (_batch, _pending) = (_pending, _batch);
@@ -121,7 +119,7 @@ public sealed partial class SqliteKeyValueStore
         }
         _batch.Clear();
         _batchClearAll = false;
-        _retryAt = Stopwatch.GetTimestamp() + (long)(RetryAfterFailure.TotalSeconds * Stopwatch.Frequency);
+        _retryAt = _clock.Seconds + RetryAfterFailure.TotalSeconds;
         ReportFailure(error);
     }
 

@@ -28,6 +28,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private Dictionary<string, StoredValue> _pending = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly IDateProvider _dates;
+    private readonly IClock _clock;
     private readonly int _busyTimeoutSeconds;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -41,10 +42,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="directory">The data directory; created when missing.</param>
     /// <param name="busyTimeoutSeconds">How long a flush waits for a file another process holds locked.</param>
     /// <param name="dates">The clock that names a quarantined file.</param>
-    public SqliteKeyValueStore(string directory, Log log, string fileName = DefaultFileName, int busyTimeoutSeconds = 1, IDateProvider? dates = null)
+    /// <param name="clock">The clock that times a failed commit's next try.</param>
+    public SqliteKeyValueStore(string directory, Log log, string fileName = DefaultFileName, int busyTimeoutSeconds = 1, IDateProvider? dates = null,
+        IClock? clock = null)
     {
         _log = log;
         _dates = dates ?? new SystemDateProvider();
+        _clock = clock ?? new SystemClock();
         _busyTimeoutSeconds = Math.Max(1, busyTimeoutSeconds);
         FilePath = Path.GetFullPath(Path.Combine(directory, fileName));
         Open();

@@ -1,6 +1,4 @@
 using System.Collections;
-using HelixFront.Content;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

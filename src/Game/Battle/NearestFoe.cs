@@ -1,6 +1,4 @@
 using System.Numerics;
-using HelixFront.Content;
-using HelixFront.Scenes;
 
 namespace HelixFront.Battle;
 

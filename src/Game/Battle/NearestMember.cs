@@ -1,5 +1,3 @@
-using HelixFront.Content;
-using HelixFront.Scenes;
 namespace HelixFront.Battle;
 
 /// <summary>

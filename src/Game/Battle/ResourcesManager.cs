@@ -1,4 +1,3 @@
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 
 namespace HelixFront.Battle;
@@ -88,26 +87,4 @@ public sealed class ResourcesManager : Component
         WarriorSO.Effect.Bleeding => effectBleedColor,
         _ => Color.White,
     };
-
-    /// <summary>Fills the authored fields from loaded content; the scene builder calls it while building the scene.</summary>
-    internal void Apply(GameContent content)
-    {
-        bases = new List<WarriorBaseSO>(content.Levels);
-        var r = content.Resources;
-        typeCloseSprite = r.typeCloseSprite;
-        typeDistanceSprite = r.typeDistanceSprite;
-        typeAreaSprite = r.typeAreaSprite;
-        effectNoneSprite = r.effectNoneSprite;
-        effectPoisonSprite = r.effectPoisonSprite;
-        effectSlowSprite = r.effectSlowSprite;
-        effectThornsSprite = r.effectThornsSprite;
-        effectConfusionSprite = r.effectConfusionSprite;
-        effectBleedSprite = r.effectBleedSprite;
-        effectNoneColor = r.effectNoneColor;
-        effectPoisonColor = r.effectPoisonColor;
-        effectSlowColor = r.effectSlowColor;
-        effectThornsColor = r.effectThornsColor;
-        effectConfusionColor = r.effectConfusionColor;
-        effectBleedColor = r.effectBleedColor;
-    }
 }

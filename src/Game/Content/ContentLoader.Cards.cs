@@ -1,6 +1,5 @@
 using System.Text.Json;
 using HelixFront.Battle;
-using HelixFront.Scenes;
 
 namespace HelixFront.Content;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
-using HelixFront.Scenes;
 
 namespace HelixFront.Content;
 
@@ -56,7 +55,7 @@ internal static class JsonLocation
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // The point where the text stops being JSON: the frames say where that is.
         }

@@ -13,7 +13,7 @@ internal static class SettingsPopupBuilder
 {
     public const int CanvasSortOrder = 55;
 
-    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close);
+    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close, Text Version);
 
     public static Parts Build(Scene scene)
     {
@@ -33,6 +33,10 @@ internal static class SettingsPopupBuilder
         var rows = UiKit.Rect(scene, "Switches", body, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(560, 320));
         var (music, effects) = SoundSettingsScene.Build(scene, rows);
 
+        // Small and quiet at the foot of the window: the version a player quotes in a bug report.
+        var version = UiKit.Label(scene, "Version", body, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 44),
+            "Version " + GameVersion.Text, 30, UiBuild.Dim);
+
         var close = UiKit.Rect(scene, "Close", body, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110), new Vector2(1f, 1f));
         var closeButton = UiKit.Button(close, "button_round", null);
         UiKit.Image(UiKit.Rect(scene, "Icon", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), "icon_close");
@@ -44,6 +48,6 @@ internal static class SettingsPopupBuilder
         });
         closeButton.OnClick.AddListener(() => window.Hide(false));
         dimButton.OnClick.AddListener(() => window.Hide(false));
-        return new Parts(window, music, effects, closeButton);
+        return new Parts(window, music, effects, closeButton, version);
     }
 }

@@ -72,6 +72,21 @@ public class BrokenContentTests
             true
         },
         {
+            "a level whose kinds cannot harm a base", ContentLoader.LevelsFile,
+            Edit("levels.json", r =>
+            {
+                for (var k = 0; k < 3; k++)
+                    Kind(r, 1, k)["atkDamage"] = 0;
+            }),
+            new[] { "levels.json: $.levels[1].warriorSO: no unit kind can damage a base (every atkDamage is 0), so its battles could never end; level skipped" },
+            true
+        },
+        {
+            "one harmless kind among three is a design, not a dead end", ContentLoader.LevelsFile,
+            Edit("levels.json", r => Kind(r, 1, 0)["atkDamage"] = 0),
+            new string[0], true
+        },
+        {
             "a level with two kinds", ContentLoader.LevelsFile,
             Edit("levels.json", r => r["levels"]![0]!["warriorSO"]!.AsArray().RemoveAt(2)),
             new[] { "levels.json: $.levels[0].warriorSO: 2 usable unit kinds, a level needs exactly 3; level skipped" }, true

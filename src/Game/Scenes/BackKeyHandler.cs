@@ -1,8 +1,9 @@
 using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Ui;
 
-namespace HelixFront.Ui;
+namespace HelixFront.Scenes;
 
 /// <summary>
 /// Esc, the desktop's back key: it closes the window on top (the name pop-up above the avatar window above the

@@ -1,8 +1,9 @@
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Progression;
+using HelixFront.Ui;
 
-namespace HelixFront.Ui;
+namespace HelixFront.Progression;
 
 /// <summary>
 /// Hides the game's coin and diamond counters while the shop is the open menu: the shop's top bar shows its own
