@@ -1,7 +1,7 @@
-using HelixFront.Ui;
 using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
