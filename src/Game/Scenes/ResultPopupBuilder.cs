@@ -12,7 +12,7 @@ internal static class ResultPopupBuilder
     /// <summary>What the collect button multiplies the battle gold by.</summary>
     public const int CollectMultiplier = 1;
 
-    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect);
+    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay);
 
     public static Parts Build(Scene scene)
     {
@@ -43,6 +43,12 @@ internal static class ResultPopupBuilder
         var collectButton = UiKit.Button(collect, "button_primary", null);
         var caption = UiKit.Label(scene, "Caption", collect, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100), "", 60);
 
+        // Where the inert rewarded-video button would be: the Replay button, shown when the host can play replays.
+        var replay = UiKit.Rect(scene, "Replay", body, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(380, 110), new Vector2(0.5f, 0f));
+        var replayButton = UiKit.Button(replay, "button_secondary", null);
+        UiKit.Label(scene, "Caption", replay, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80), "Replay", 52, UiKit.Ink);
+        replay.GameObject.SetActive(false);
+
         var window = canvas.GameObject.AddComponent<VictoryScreen2>(w =>
         {
             w._background = background;
@@ -57,9 +63,11 @@ internal static class ResultPopupBuilder
             s.doubleRewards = doubled.GameObject;
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
+            s.replayButton = replay.GameObject;
         });
+        replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));
         rv.GameObject.GetComponent<Button>()!.OnClick.AddListener(screen.OnButtonRVClick);
-        return new Parts(window, screen, collectButton);
+        return new Parts(window, screen, collectButton, replayButton);
     }
 }
