@@ -89,7 +89,7 @@ public sealed partial class DrawListBuilder
             {
                 case Graphic graphic:
                     if (onTarget && blocks && graphic.RaycastTarget)
-                        AddHit(graphic, full, rect, clip);
+                        AddHit(graphic, full, rect, clip, alpha);
                     if (onTarget && alpha > 0)
                         graphic.Emit(ref context);
                     break;

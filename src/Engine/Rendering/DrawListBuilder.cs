@@ -119,6 +119,8 @@ public sealed partial class DrawListBuilder : IFrameSystem
         for (var k = 0; k < n; k++)
             DrawCanvas(_items[k], worldToTarget, screenToTarget);
         Array.Clear(_parentCanvases, 0, _canvases.Count);
+        // Over everything: the ring marks the control the keys work on.
+        _scene.Input.Focus.EmitRing(this);
     }
 
     /// <summary>Sorting order first, then kind, then enable order: unique keys, so the unstable sort keeps ties in order.</summary>
@@ -154,14 +156,21 @@ public sealed partial class DrawListBuilder : IFrameSystem
         return null;
     }
 
-    private void AddHit(Graphic graphic, in Matrix3x2 toTarget, in UiRect rect, Vector4? clip)
+    private void AddHit(Graphic graphic, in Matrix3x2 toTarget, in UiRect rect, Vector4? clip, float alpha)
     {
         if (!Matrix3x2.Invert(toTarget, out var inverse))
             return;
         if (_hitCount == _hits.Length)
             Array.Resize(ref _hits, _hitCount * 2);
-        _hits[_hitCount++] = new HitRecord { Graphic = graphic, TargetToLocal = inverse, Rect = rect, Clip = clip ?? default, HasClip = clip.HasValue };
+        _hits[_hitCount++] = new HitRecord
+        {
+            Graphic = graphic, TargetToLocal = inverse, Rect = rect, Clip = clip ?? default, HasClip = clip.HasValue,
+            Bounds = QuadGeometry.Bounds(toTarget, rect), Alpha = alpha,
+        };
     }
+
+    /// <summary>What the pointer could hit as last drawn, bottom-most first.</summary>
+    internal ReadOnlySpan<HitRecord> Hits => _hits.AsSpan(0, _hitCount);
 
     /// <summary>Local space of a transform to world space, in 2D.</summary>
     internal static Matrix3x2 LocalToWorld(Transform t) => QuadGeometry.To2D(t.LocalToWorld);

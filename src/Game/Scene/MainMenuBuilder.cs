@@ -16,6 +16,7 @@ internal static class MainMenuBuilder
 
         var play = Ui.Rect(scene, "Play", root, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(520, 200));
         var playButton = Ui.Button(play, "button_primary", () => ingame()?.StartGame());
+        playButton.PreferredFocus = true;
         Ui.Label(scene, "Caption", play, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(440, 120), "PLAY", 80);
 
         var selector = Ui.Rect(scene, "Level Selector", root, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 120));

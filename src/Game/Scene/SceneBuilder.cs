@@ -2,6 +2,7 @@ using System.Numerics;
 using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Engine.Rendering;
 
 namespace HelixFront;
 
@@ -90,6 +91,11 @@ public static class SceneBuilder
         var gearButton = Ui.Button(gear, "button_round", static () => SettingWindow.Instance?.Show(false));
         Ui.Image(Ui.Rect(scene, "Icon", gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), "icon_settings").PreserveAspect = true;
         var back = scene.CreateObject("Back Key").AddComponent<BackKeyHandler>();
+        var focus = scene.Input.Focus;
+        focus.RingSprite = "focus_ring";
+        focus.RingBorder = SliceBorder.Uniform(40);
+        focus.RingColor = Color.White;
+        focus.RingPadding = 12f;
 
         return new GameScene(scene, game, ingame, ui, resources, menu, result.Screen, result.Window, battleMenu.Play, result.Collect, menus)
         {
