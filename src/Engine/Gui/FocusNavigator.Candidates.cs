@@ -20,6 +20,10 @@ public sealed partial class FocusNavigator
         public int Hit;
         public Vector4 Bounds;
         public Vector2 Centre;
+
+        // Where it stands in the focus order: its bounds and middle, as much as its clip shows of them.
+        public Vector4 PlaceBounds;
+        public Vector2 Place;
     }
 
     /// <summary>
@@ -62,12 +66,22 @@ public sealed partial class FocusNavigator
         for (var k = 0; k < _count; k++)
         {
             ref var c = ref _candidates[k];
-            if (!ReferenceEquals(Owner(_scene.Drawing.HitTest(ProbePoint(hits[c.Hit]))), c.Control))
+            if (!Uncovered(hits, c.Hit, c.Control))
                 continue;
             c.Bounds = c.Control.Transform is RectTransform rt
                 ? QuadGeometry.Bounds(_scene.Drawing.GetLocalToTarget(rt), rt.Rect)
                 : hits[c.Hit].Bounds;
             c.Centre = new Vector2(c.Bounds.X + c.Bounds.Z * 0.5f, c.Bounds.Y + c.Bounds.W * 0.5f);
+            // A control scrolled out of its view takes its place in the order at the view's edge.
+            c.Place = c.Centre;
+            c.PlaceBounds = c.Bounds;
+            if (hits[c.Hit].HasClip)
+            {
+                c.PlaceBounds = QuadGeometry.Intersect(c.Bounds, hits[c.Hit].Clip);
+                if (c.PlaceBounds.Z <= 0 || c.PlaceBounds.W <= 0)
+                    c.PlaceBounds = new Vector4(Vector2.Clamp(c.Centre, ClipMin(hits[c.Hit].Clip), ClipMax(hits[c.Hit].Clip)), 0, 0);
+                c.Place = new Vector2(c.PlaceBounds.X + c.PlaceBounds.Z * 0.5f, c.PlaceBounds.Y + c.PlaceBounds.W * 0.5f);
+            }
             _candidates[kept++] = c;
         }
         Array.Clear(_candidates, kept, _count - kept);
@@ -85,8 +99,7 @@ public sealed partial class FocusNavigator
         if (_probe is { } probe)
             for (var i = 0; i < hits.Length; i++)
                 if (ReferenceEquals(hits[i].Graphic, probe))
-                    return hits[i].Alpha >= MinAlpha && probe.IsActiveAndEnabled
-                        && ReferenceEquals(Owner(_scene.Drawing.HitTest(ProbePoint(hits[i]))), control);
+                    return hits[i].Alpha >= MinAlpha && probe.IsActiveAndEnabled && Uncovered(hits, i, control);
         // Focused by the pointer or by code, or its graphic changed: look it up among all.
         Collect();
         var at = IndexOf(control);
@@ -96,17 +109,31 @@ public sealed partial class FocusNavigator
         return true;
     }
 
+    /// <summary>
+    /// Whether the pointer would reach the control at the middle of what shows of its graphic; for one cut away by
+    /// a scroll view's clip, whether the view itself is uncovered at its edge there.
+    /// </summary>
+    private bool Uncovered(ReadOnlySpan<HitRecord> hits, int hit, Selectable control)
+    {
+        var top = _scene.Drawing.HitTestIndex(ProbePoint(hits[hit]));
+        if (top < 0)
+            return false;
+        if (ReferenceEquals(Owner(hits[top].Graphic), control))
+            return true;
+        var h = hits[hit];
+        return h.HasClip && hits[top].HasClip && hits[top].Clip == h.Clip && !QuadGeometry.Overlaps(h.Bounds, h.Clip);
+    }
+
+    private static Vector2 ClipMin(Vector4 c) => new(c.X + 1, c.Y + 1);
+
+    private static Vector2 ClipMax(Vector4 c) => new(MathF.Max(c.X + 1, c.X + c.Z - 1), MathF.Max(c.Y + 1, c.Y + c.W - 1));
+
     /// <summary>The middle of what shows of a graphic: its centre, pulled inside its clip.</summary>
     private static Vector2 ProbePoint(in HitRecord h)
     {
         var b = h.Bounds;
         var p = new Vector2(b.X + b.Z * 0.5f, b.Y + b.W * 0.5f);
-        if (h.HasClip)
-        {
-            var c = h.Clip;
-            p = Vector2.Clamp(p, new Vector2(c.X + 1, c.Y + 1), new Vector2(MathF.Max(c.X + 1, c.X + c.Z - 1), MathF.Max(c.Y + 1, c.Y + c.W - 1)));
-        }
-        return p;
+        return h.HasClip ? Vector2.Clamp(p, ClipMin(h.Clip), ClipMax(h.Clip)) : p;
     }
 
     /// <summary>The nearest enabled control on the graphic's object or above it, as the pointer would find it.</summary>
@@ -152,8 +179,8 @@ public sealed partial class FocusNavigator
     }
 
     private static bool SameRow(in Candidate a, in Candidate b) =>
-        b.Centre.Y >= a.Bounds.Y && b.Centre.Y <= a.Bounds.Y + a.Bounds.W
-        && a.Centre.Y >= b.Bounds.Y && a.Centre.Y <= b.Bounds.Y + b.Bounds.W;
+        b.Place.Y >= a.PlaceBounds.Y && b.Place.Y <= a.PlaceBounds.Y + a.PlaceBounds.W
+        && a.Place.Y >= b.PlaceBounds.Y && a.Place.Y <= b.PlaceBounds.Y + b.PlaceBounds.W;
 
     private void InsertionSort(int from, int to, bool byRow)
     {
@@ -172,9 +199,11 @@ public sealed partial class FocusNavigator
 
     private bool Before(int a, int b, bool byRow)
     {
-        var ca = _candidates[a].Centre;
-        var cb = _candidates[b].Centre;
-        return byRow ? ca.X < cb.X || (ca.X == cb.X && ca.Y < cb.Y) : ca.Y < cb.Y || (ca.Y == cb.Y && ca.X < cb.X);
+        // Where the clip put two controls on one spot, their real places decide.
+        ref var x = ref _candidates[a];
+        ref var y = ref _candidates[b];
+        var (pa, pb) = x.Place == y.Place ? (x.Centre, y.Centre) : (x.Place, y.Place);
+        return byRow ? pa.X < pb.X || (pa.X == pb.X && pa.Y < pb.Y) : pa.Y < pb.Y || (pa.Y == pb.Y && pa.X < pb.X);
     }
 
     /// <summary>The candidate <paramref name="step"/> places along the order from <paramref name="at"/>, wrapping; the first (or last) when the focus is not among them.</summary>
@@ -193,7 +222,7 @@ public sealed partial class FocusNavigator
 
     /// <summary>
     /// The candidate nearest the focused one in a direction: its middle must lie that way by more than a quarter of
-    /// the focused control's extent, and a step across the direction counts twice a step along it.
+    /// the focused control's extent, and the gap across the direction between the two counts twice a step along it (half for the offset of their middles).
     /// </summary>
     private int Nearest(int at, FocusMove move)
     {
@@ -209,12 +238,17 @@ public sealed partial class FocusNavigator
         {
             if (k == at)
                 continue;
-            var d = _candidates[k].Centre - from.Centre;
+            ref var to = ref _candidates[k];
+            var d = to.Centre - from.Centre;
             var along = sign * (vertical ? d.Y : d.X);
-            var across = MathF.Abs(vertical ? d.X : d.Y);
+            // Across the direction only the gap between the two counts: a wide control right above is straight up.
+            var across = vertical
+                ? MathF.Max(0, MathF.Max(from.Bounds.X - (to.Bounds.X + to.Bounds.Z), to.Bounds.X - (from.Bounds.X + from.Bounds.Z)))
+                : MathF.Max(0, MathF.Max(from.Bounds.Y - (to.Bounds.Y + to.Bounds.W), to.Bounds.Y - (from.Bounds.Y + from.Bounds.W)));
             if (along <= slack)
                 continue;
-            var score = along + 2f * across;
+            // Among controls equally in line, the one whose middle is nearer the line wins.
+            var score = along + 2f * across + 0.5f * MathF.Abs(vertical ? d.X : d.Y);
             if (score < bestScore)
             {
                 bestScore = score;

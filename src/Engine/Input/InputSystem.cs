@@ -118,7 +118,7 @@ public sealed partial class InputSystem : IFrameSystem
                     break;
                 case InputEventKind.Text:
                     if (e.Text is not null && KeyboardFocus is { } focus)
-                        Guard(focus, h => h.OnTextInput(e.Text), "OnTextInput");
+                        TellText(focus, e.Text);
                     break;
                 case InputEventKind.FocusLost:
                     LoseFocus();
@@ -150,7 +150,7 @@ public sealed partial class InputSystem : IFrameSystem
         var used = false;
         var editing = KeyboardFocus is not null;
         if (KeyboardFocus is { } focus)
-            used = Guard(focus, h => h.OnKeyDown(key, Shift, Control), "OnKeyDown");
+            used = TellKeyboardFocus(focus, key);
         if (!used)
             used = Navigate(key, repeat, editing);
         if (key is Key.Escape or Key.GamepadB or Key.GamepadStart && !repeat && !used)
@@ -167,6 +167,25 @@ public sealed partial class InputSystem : IFrameSystem
             }
         }
     }
+
+    // Not through Guard: a lambda capturing the key would be allocated on every key press.
+    private bool TellKeyboardFocus(IKeyboardFocusHandler focus, Key key)
+    {
+        if (_scene.RethrowExceptions)
+            return focus.OnKeyDown(key, Shift, Control);
+        try
+        {
+            return focus.OnKeyDown(key, Shift, Control);
+        }
+        catch (Exception ex)
+        {
+            _scene.Log.Error("{0}.{1} failed: {2}", focus, "OnKeyDown", ex);
+            return false;
+        }
+    }
+
+    // Apart from the event loop: a lambda there capturing the event would be allocated for every event.
+    private void TellText(IKeyboardFocusHandler focus, string text) => Guard(focus, h => h.OnTextInput(text), "OnTextInput");
 
     private bool Navigate(Key key, bool repeat, bool editing)
     {

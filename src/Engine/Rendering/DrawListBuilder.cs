@@ -140,7 +140,10 @@ public sealed partial class DrawListBuilder : IFrameSystem
     }
 
     /// <summary>The top-most graphic under a target point that catches the pointer, as last drawn.</summary>
-    public Graphic? HitTest(Vector2 target)
+    public Graphic? HitTest(Vector2 target) => HitTestIndex(target) is var i && i >= 0 ? _hits[i].Graphic : null;
+
+    /// <summary>Where in <see cref="Hits"/> the top-most graphic under a target point is, or -1.</summary>
+    internal int HitTestIndex(Vector2 target)
     {
         for (var i = _hitCount - 1; i >= 0; i--)
         {
@@ -151,9 +154,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
                 continue;
             if (h.Graphic.IsDestroyed || !h.Graphic.IsActiveAndEnabled)
                 continue;
-            return h.Graphic;
+            return i;
         }
-        return null;
+        return -1;
     }
 
     private void AddHit(Graphic graphic, in Matrix3x2 toTarget, in UiRect rect, Vector4? clip, float alpha)
