@@ -7,7 +7,7 @@ public sealed partial class FocusNavigator
 {
     /// <summary>
     /// Adds the ring around the focused control's rectangle, as laid out this frame, on top of everything drawn;
-    /// cut by the control's own clip (a scroll view), grown by the ring's size. Nothing while the ring is hidden
+    /// cut by the control's own clip (a scroll view), grown by the ring's size, and kept on the target. Nothing while the ring is hidden
     /// or the control was not drawn where the pointer could reach it.
     /// </summary>
     internal void EmitRing(DrawListBuilder builder)
@@ -25,6 +25,9 @@ public sealed partial class FocusNavigator
         var b = QuadGeometry.Bounds(builder.GetLocalToTarget(rt), rt.Rect);
         var pad = RingPadding;
         var outer = new Vector4(b.X - pad, b.Y - pad, b.Z + 2 * pad, b.W + 2 * pad);
+        // At the screen's edge the ring moves in rather than be cut away.
+        var screen = builder.TargetSize;
+        outer = QuadGeometry.Intersect(outer, new Vector4(0, 0, screen.X, screen.Y));
         Vector4? clip = null;
         if (hits[hit].HasClip)
         {

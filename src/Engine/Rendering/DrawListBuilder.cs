@@ -53,6 +53,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
     public Matrix3x2 WorldToTarget =>
         MainCamera?.WorldToTarget ?? Camera.Mapping(Vector2.Zero, Camera.DefaultOrthographicSize, _scene.Screen.Width, _scene.Screen.Height);
 
+    /// <summary>The target's size in pixels.</summary>
+    public Vector2 TargetSize => new(_scene.Screen.Width, _scene.Screen.Height);
+
     /// <summary>Screen-canvas units (reference pixels, y up from the bottom-left) to target pixels.</summary>
     public Matrix3x2 ScreenCanvasToTarget
     {
