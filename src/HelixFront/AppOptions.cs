@@ -1,4 +1,5 @@
 using System.Globalization;
+using HelixFront.Progression;
 
 namespace HelixFront.App;
 
@@ -19,6 +20,7 @@ public sealed class AppOptions
     public string? Menu { get; private set; }
     public Engine.Input.Key[][]? Keys { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
     public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
@@ -49,6 +51,7 @@ public sealed class AppOptions
           --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
           --keys LIST          press keys, one every 10 frames, e.g. Tab,Tab,Enter or GamepadRightShoulder
                                (with --screenshot: a picture of keyboard or controller play)
+          --version            print the game's version
           --help               print this help
         """;
 
@@ -70,6 +73,9 @@ public sealed class AppOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

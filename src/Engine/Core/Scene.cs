@@ -545,6 +545,7 @@ public sealed partial class Scene : IDisposable
     {
         if (IsDisposed)
             return;
+        RunQuitting();
         foreach (var root in _roots.ToArray())
             DestroyImmediate(root);
         IsDisposed = true;

@@ -1,9 +1,13 @@
 using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 

@@ -1,9 +1,15 @@
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Progression;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 
