@@ -148,7 +148,7 @@ public sealed partial class Warrior
                 else if (_warriorTarget is not null && !_warriorTarget.IsDestroyed)
                     _warriorTarget.Damage(this, RealDamage, _warriorSO.EffectType, true);
                 break;
-            // Distance without a projectile template has nothing to hit with.
+                // Distance without a projectile template has nothing to hit with.
         }
     }
 

@@ -12,9 +12,9 @@ namespace HelixFront.Progression;
 /// </summary>
 public sealed class CardsManager : Component
 {
-    public static int MaxCardLevel = 10;
+    public const int MaxCardLevel = 10;
     public const int cardsPerLine = 4;
-    public static string SavedCardPrefix = "CardLevel_";
+    public const string SavedCardPrefix = "CardLevel_";
 
     [Authored] internal List<UpgradeCardSO> cardsSO = new();
     [Authored] internal UpgradeCard? upgradeCardPrefab;

@@ -1,7 +1,7 @@
-using HelixFront.Ui;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Progression;
 

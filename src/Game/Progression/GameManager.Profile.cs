@@ -4,16 +4,16 @@ namespace HelixFront.Progression;
 
 public sealed partial class GameManager
 {
-    public static string SavedCoins = "Player_Coins";
-    public static string SavedDiamonds = "Player_Diamonds";
-    public static string SavedEvolutionLevel = "Progress_EvolutionLevel";
-    public static string SavedEnemyMaxLevel = "Progress_EnemyMaxLevel";
+    public const string SavedCoins = "Player_Coins";
+    public const string SavedDiamonds = "Player_Diamonds";
+    public const string SavedEvolutionLevel = "Progress_EvolutionLevel";
+    public const string SavedEnemyMaxLevel = "Progress_EnemyMaxLevel";
 
     /// <summary>Prefix of the unlock flags; the entry index follows in decimal (Progress_SavedCard0, Progress_SavedCard1).</summary>
-    public static string SavedUnlockCards = "Progress_SavedCard";
+    public const string SavedUnlockCards = "Progress_SavedCard";
 
-    public static string SavedDNAProductionLevel = "Upgrade_DNAProdLVL";
-    public static string SavedHealthLevel = "Upgrade_HealthLVL";
+    public const string SavedDNAProductionLevel = "Upgrade_DNAProdLVL";
+    public const string SavedHealthLevel = "Upgrade_HealthLVL";
 
     /// <summary>
     /// Highest upgrade level a stored profile may hold. Prices grow exponentially, so play never gets near it;

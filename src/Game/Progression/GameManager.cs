@@ -13,10 +13,10 @@ namespace HelixFront.Progression;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public static float DefaultDnaProd = 0.5f;
-    public static float DnaProdPerLevel = 0.05f;
-    public static int DefaultBaseHealth = 50;
-    public static int HealthPerLevel = 50;
+    public const float DefaultDnaProd = 0.5f;
+    public const float DnaProdPerLevel = 0.05f;
+    public const int DefaultBaseHealth = 50;
+    public const int HealthPerLevel = 50;
 
     /// <summary>Appearance set for all presentation code; set by the scene, never changed or saved.</summary>
     public UnitType Type;

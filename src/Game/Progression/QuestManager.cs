@@ -13,11 +13,11 @@ namespace HelixFront.Progression;
 /// </summary>
 public sealed partial class QuestManager : Component
 {
-    public static int DailyQuestsCount = 5;
-    public static string SavedQuestDate = "QuestDate_";
-    public static string SavedQuestList = "QuestIndices_";
-    public static string SavedQuestProgress = "QuestProgress_";
-    public static string SavedCurrentQuestIndex = "CurrentQuestIndex";
+    public const int DailyQuestsCount = 5;
+    public const string SavedQuestDate = "QuestDate_";
+    public const string SavedQuestList = "QuestIndices_";
+    public const string SavedQuestProgress = "QuestProgress_";
+    public const string SavedCurrentQuestIndex = "CurrentQuestIndex";
 
     [Authored] internal List<DailyQuestSO> possibleQuests = new();
 

@@ -12,8 +12,8 @@ namespace HelixFront.Progression;
 /// </summary>
 public sealed partial class UpgradeManager
 {
-    public static int DefaultEvolveCost = 1000;
-    public static int EvolveCostCoeff = 4;
+    public const int DefaultEvolveCost = 1000;
+    public const int EvolveCostCoeff = 4;
 
     [Authored] internal UnlockCard? unlockCardPrefab;
     [Authored] internal Transform? unlockCardTransform;

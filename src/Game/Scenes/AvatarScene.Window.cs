@@ -50,11 +50,17 @@ public static partial class AvatarScene
             w._framePartPrefab = framePrefab;
             w._data.Add(new AvatarWindow.PanelData
             {
-                Part = AvatarManager.AvatarPart.Portrait, PanelButton = portraitTab, PanelParent = portraitPanel, PanelContent = portraitContent,
+                Part = AvatarManager.AvatarPart.Portrait,
+                PanelButton = portraitTab,
+                PanelParent = portraitPanel,
+                PanelContent = portraitContent,
             });
             w._data.Add(new AvatarWindow.PanelData
             {
-                Part = AvatarManager.AvatarPart.Frame, PanelButton = frameTab, PanelParent = framePanel, PanelContent = frameContent,
+                Part = AvatarManager.AvatarPart.Frame,
+                PanelButton = frameTab,
+                PanelParent = framePanel,
+                PanelContent = frameContent,
             });
         });
         portraitTab.Button.OnClick.AddListener(window.OpenPortraitPanel);

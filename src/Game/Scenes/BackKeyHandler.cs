@@ -1,8 +1,8 @@
-using HelixFront.Ui;
 using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Input;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 

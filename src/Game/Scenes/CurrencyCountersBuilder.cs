@@ -1,8 +1,8 @@
-using HelixFront.Progression;
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
+using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

@@ -34,7 +34,7 @@ public static partial class MainMenusScene
         titleRect.SizeDelta = new Vector2(-16, 44);
         titleRect.AnchoredPosition = new Vector2(0, 14);
         var title = Label(titleRect, slot.Title, 30, TitleColor);
-        
+
         var locked = Stretched(scene, "Locked", rt, 10);
         Picture(locked, "navbar_tab_locked").PreserveAspect = false;
         var lockIcon = Rect(scene, "Lock Icon", locked);

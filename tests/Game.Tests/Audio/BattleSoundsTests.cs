@@ -25,7 +25,8 @@ public sealed class BattleSoundsTests
             Store = new MemoryKeyValueStore(),
             Random = new SeededRandom(9),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(scene);
         var game = SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
         SoundScene.Add(scene);

@@ -195,12 +195,12 @@ internal sealed class BattleWorld : IDisposable
 
     public static WarriorBaseSO Level(WarriorSO first, WarriorSO? second = null, WarriorSO? third = null,
         int enemyHealth = 100, int startDNA = 0, params WarriorBaseSO.ScriptableStep[] script) => new()
-    {
-        warriorSO = new List<WarriorSO> { first, second ?? first, third ?? first },
-        enemyHealth = enemyHealth,
-        startDNA = startDNA,
-        enemyScript = script.Length > 0 ? script.ToList() : new List<WarriorBaseSO.ScriptableStep> { new() { ActionTime = 3600 } },
-    };
+        {
+            warriorSO = new List<WarriorSO> { first, second ?? first, third ?? first },
+            enemyHealth = enemyHealth,
+            startDNA = startDNA,
+            enemyScript = script.Length > 0 ? script.ToList() : new List<WarriorBaseSO.ScriptableStep> { new() { ActionTime = 3600 } },
+        };
 
     public static WarriorBaseSO.ScriptableStep Step(int at, int count, int id = 0) => new() { ActionTime = at, Count = count, WarriorID = id };
 

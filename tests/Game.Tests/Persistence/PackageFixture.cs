@@ -41,7 +41,8 @@ public sealed class PackageFixture : IDisposable
             Store = Store,
             Random = new SeededRandom(Seed),
             Dates = new ManualDateProvider(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(scene);
         return scene;
     }

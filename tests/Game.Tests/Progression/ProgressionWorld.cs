@@ -38,7 +38,8 @@ internal sealed class ProgressionWorld : IDisposable
             Store = Store,
             Dates = Dates,
             Random = random ?? new SeededRandom(randomSeed),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         Scene.CreateObject("Resources").AddComponent<ResourcesManager>(r => r.Apply(Content));
         Game = Scene.CreateObject("Game").AddComponent<GameManager>(g => g.Type = type);
         Hud = Scene.CreateObject("HUD").AddComponent<UIManager>();

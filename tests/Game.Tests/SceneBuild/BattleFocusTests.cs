@@ -30,7 +30,8 @@ public sealed class BattleFocusTests : IDisposable
             Store = new MemoryKeyValueStore(),
             Random = new SeededRandom(5),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(_scene);
         _game = SceneBuilder.Build(_scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
         Step(1);
