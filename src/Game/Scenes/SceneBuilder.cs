@@ -100,6 +100,10 @@ public static class SceneBuilder
         focus.RingBorder = SliceBorder.Uniform(40);
         focus.RingColor = Color.White;
         focus.RingPadding = 12f;
+        // The battle's one input point and its recorder: every battle of the game can be watched again.
+        var input = BattleInput.Of(scene);
+        var recorder = Replay.BattleRecorder.Of(scene);
+        recorder.ContentIdentity = content.Identity;
 
         return new GameScene(scene, game, ingame, ui, resources, menu, result.Screen, result.Window, battleMenu.Play, result.Collect, menus)
         {
@@ -114,6 +118,8 @@ public static class SceneBuilder
             PauseButton = hud.Pause,
             SpeedButton = hud.Fast,
             BackKey = back,
+            BattleInput = input,
+            Recorder = recorder,
         };
     }
 }
