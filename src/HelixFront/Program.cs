@@ -63,7 +63,8 @@ var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirector
 if (!content.IsUsable)
     return 1;
 
-// Disposing the store flushes what is still pending, so every way out of this block saves.
+// Disposing the store commits what is still pending, so every way out of this block saves. During play the
+// store commits what each frame changed at the frame's end, on its own thread, so no frame waits for the disk.
 using var store = OpenStore();
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
@@ -152,5 +153,5 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
 SqliteKeyValueStore OpenStore()
 {
     using (log.SumUpRepeats())
-        return new SqliteKeyValueStore(dataDir, log);
+        return new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
 }
