@@ -75,7 +75,7 @@ public sealed partial class WindowLifecycleTests
         script.Append('\n');
         var (lw, lh) = Sizes[^1];
         var last = Probes(lw, lh);
-        script.Append(CultureInfo.InvariantCulture, $"probe {last[0].Window.X} {last[0].Window.Y}\nprobe {last[1].Window.X} {last[1].Window.Y}\n");
+        script.Append(CultureInfo.InvariantCulture, $"wait_size {lw} {lh}\nprobe {last[0].Window.X} {last[0].Window.Y}\nprobe {last[1].Window.X} {last[1].Window.Y}\n");
         script.Append(
             """
             kill -0 $APP && echo "script: alive"
