@@ -115,15 +115,20 @@ public sealed partial class AvatarManager : Component
     {
         // A stored name that is blank (a damaged or hand-edited store) would leave the label empty; the
         // default reads better and the stored value stays as it is.
+        // A stored name past the bounds (an old save, a hand edit) is read bounded and left as it is in the store.
         var stored = Scene.Store.HasKey(PP_PLAYER_NAME) ? Scene.Store.GetString(PP_PLAYER_NAME, "") : "";
-        return string.IsNullOrWhiteSpace(stored) ? _defaultPlayerName : stored;
+        return string.IsNullOrWhiteSpace(stored) ? _defaultPlayerName : PlayerNameText.Bound(stored);
     }
 
-    /// <summary>Stores the name exactly as given and announces it, even when unchanged; a blank name is ignored.</summary>
+    /// <summary>
+    /// Stores the name as given within <see cref="PlayerNameText"/>'s bounds and announces it, even when
+    /// unchanged; a blank name is ignored.
+    /// </summary>
     public void SetPlayerName(string? playerName)
     {
         if (string.IsNullOrWhiteSpace(playerName))
             return;
+        playerName = PlayerNameText.Bound(playerName);
         Scene.Store.SetString(PP_PLAYER_NAME, playerName);
         Scene.Store.Flush();
         _onPlayerNameChanged?.Invoke(playerName);

@@ -99,10 +99,11 @@ public sealed partial class AvatarWindow : UniquePopupWindow<AvatarWindow>
     protected override void OnEnable()
     {
         _updatePanelRoutine = StartRoutine(UpdatePanelState());
-        _onPlayerNameChanged ??= name => _playerNameText.Value = name;
+        // The label shows the name on one line: a line break or a tab in it reads as a space.
+        _onPlayerNameChanged ??= name => _playerNameText.Value = PlayerNameText.ForDisplay(name);
         AvatarManager.OnPlayerNameChanged += _onPlayerNameChanged;
         if (AvatarManager.Instance is { } manager)
-            _playerNameText.Value = manager.GetPlayerName();
+            _playerNameText.Value = PlayerNameText.ForDisplay(manager.GetPlayerName());
     }
 
     protected override void OnDisable()
