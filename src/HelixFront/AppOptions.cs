@@ -147,6 +147,8 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Autoplay is not null && o.Scene != "game")
+            return Fail(out error, $"--autoplay plays the game; it cannot be combined with --scene {o.Scene}");
         if (o.Menu is not null && o.Scene != "game")
             return Fail(out error, "--menu opens a menu of the game; it cannot be combined with another --scene");
         if (o.Screenshot is not null && o.Headless)

@@ -26,6 +26,12 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// Checked before anything runs: a run of frames must not end in a picture it cannot write.
+if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } screenshotProblem)
+{
+    Console.Error.WriteLine("HelixFront: " + screenshotProblem);
+    return 1;
+}
 if (options.ShowVersion)
 {
     Console.WriteLine("Helix Front " + GameVersion.Text);
