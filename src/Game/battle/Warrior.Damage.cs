@@ -18,7 +18,10 @@ public sealed partial class Warrior
         {
             var luck = Luck;
             if (luck > 0f && Scene.Random.Value <= luck)
+            {
+                ShowMiss();
                 return;
+            }
         }
         if (avoidable)
             SoundManager.Instance?.Play(SoundId.Hit);
@@ -33,6 +36,7 @@ public sealed partial class Warrior
 
         _health = MathF.Max(_health - damage, 0f);
         ShowHealth(_health / RealMaxHealth);
+        ShowStruck(dealer, damage);
 
         if (effect != WarriorSO.Effect.None)
             AddEffect(effect, dealer);
@@ -45,6 +49,7 @@ public sealed partial class Warrior
     private IEnumerator Death()
     {
         yield return WaitForEndOfFrame.Instance;
+        ShowDeath();
         KillFigureTweens();
         StopAllRoutines();
         Scene.Destroy(GameObject);

@@ -39,6 +39,7 @@ public sealed partial class WarriorBase : Component
         _health = _maxHealth;
         UpdateBaseUI();
         ShowLevel(warriorBaseSO);
+        Feel?.Restore();
         StopAllRoutines();
     }
 
@@ -48,6 +49,7 @@ public sealed partial class WarriorBase : Component
         IsDead = false;
         _health = _maxHealth;
         UpdateBaseUI();
+        Feel?.Restore();
         if (isEnemy)
             StartRoutine(FollowSummonScript());
     }
@@ -70,6 +72,7 @@ public sealed partial class WarriorBase : Component
             IngameManager.Instance?.AddSessionGold(Warrior.Truncate(Warrior.GoldCoeff * damage));
         _health = MathF.Max(_health - damage, 0f);
         UpdateBaseUI();
+        BattleFeel.Instance?.BaseHit(this);
         if (_health <= 0f)
             Death();
     }
@@ -91,6 +94,7 @@ public sealed partial class WarriorBase : Component
     private void Death()
     {
         IsDead = true;
+        BattleFeel.Instance?.BaseFell(this);
         DestroyUnits();
         IngameManager.Instance?.EndGame();
         EndGameScreen.Instance?.Show(true, isEnemy);

@@ -64,6 +64,7 @@ public static class PackageServices
         _log = scene.Log;
         _random = scene.Random;
         DataManager.Unload();
+        FeelSettings.Unload();
         scene.OnDisposed(() =>
         {
             if (_scene == scene)
@@ -79,6 +80,7 @@ public static class PackageServices
         _log = null;
         _random = null;
         DataManager.Reset();
+        FeelSettings.Reset();
         AnalyticsHelper.Reset();
         HarborPackagesRelayBridge.Reset();
     }
