@@ -57,7 +57,7 @@ else if (options.Scene == "shop")
 else if (options.Scene == "avatar")
     AvatarScene.BuildShowcase(scene);
 else if (options.Scene == "brawl")
-    BusyBattle.Build(scene, content, look);
+    BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")

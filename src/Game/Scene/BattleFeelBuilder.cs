@@ -38,15 +38,21 @@ internal static class BattleFeelBuilder
             c.RenderMode = CanvasRenderMode.WorldSpace;
             c.SortOrder = NumbersSortOrder;
         });
-        var labels = new List<Text>(NumberCount);
-        for (var i = 0; i < NumberCount; i++)
+        // Every shadow first, then every label: each number's shadow lies under all the numbers, never over one.
+        Text Label(string name)
         {
-            var label = Ui.Label(scene, "Number", canvasRt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 50), "", 36);
+            var label = Ui.Label(scene, name, canvasRt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 50), "", 34);
             label.BestFit = false;
             label.Wrap = false;
-            labels.Add(label);
+            return label;
         }
-        var numbers = canvasObj.AddComponent<DamageNumbers>(n => n.labels = labels);
+        var shadows = Enumerable.Range(0, NumberCount).Select(_ => Label("Shadow")).ToList();
+        var labels = Enumerable.Range(0, NumberCount).Select(_ => Label("Number")).ToList();
+        var numbers = canvasObj.AddComponent<DamageNumbers>(n =>
+        {
+            n.labels = labels;
+            n.shadows = shadows;
+        });
 
         var puffRoot = scene.CreateObject("Death Puffs", root.Transform);
         var emitters = new List<ParticleEmitter>(PuffCount);

@@ -9,7 +9,7 @@ namespace HelixFront;
 /// replaced, and bases strong enough to stand through the run. It plays by the game's own rules; only the
 /// armies are placed by hand. Used by <c>--scene brawl</c>, the drawing checks and the draw benchmark.
 /// </summary>
-public sealed class BusyBattle : Component
+public sealed partial class BusyBattle : Component
 {
     /// <summary>Units kept on each side.</summary>
     [Authored] internal int perSide = 50;
@@ -49,6 +49,7 @@ public sealed class BusyBattle : Component
             Begin(ingame);
             return;
         }
+        ReportIfDue();
         if (!ingame.HasGameStarted)
             return;
         _sinceReinforce += Scene.Time.DeltaTime;
@@ -92,6 +93,8 @@ public sealed class BusyBattle : Component
             Reinforce(ingame.EnemyBase);
         }
     }
+
+    partial void ReportIfDue();
 
     private WarriorSO Tougher(WarriorSO from, WarriorSO.Effect effect) => new()
     {

@@ -65,6 +65,8 @@ public sealed class BaseFeel : Component
         }
     }
 
+    protected override void OnStart() => burst?.Prepare();
+
     protected override void OnUpdate()
     {
         if (_shakeLeft <= 0f && (_breakAge < 0f || _breakAge >= BreakSeconds))

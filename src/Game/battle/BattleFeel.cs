@@ -63,7 +63,7 @@ public sealed class BattleFeel : Component
             Tally.FoesDefeated++;
         else
             Tally.UnitsLost++;
-        puffs?.Play(unit.Transform.Position + new Vector3(0f, 0.1f, 0f), SideColors.Of(unit.IsEnemy));
+        puffs?.Play(unit.Transform.Position + new Vector3(0f, 0.1f, 0f), PuffColor(unit.IsEnemy));
         SoundManager.Instance?.Play(SoundId.Death);
     }
 
@@ -77,10 +77,13 @@ public sealed class BattleFeel : Component
         // The fallen side's units go with their base: each leaves a puff where it stood.
         foreach (var w in warriorBase.Warriors)
             if (!w.IsDestroyed)
-                puffs?.Play(w.Transform.Position + new Vector3(0f, 0.1f, 0f), SideColors.Of(w.IsEnemy));
+                puffs?.Play(w.Transform.Position + new Vector3(0f, 0.1f, 0f), PuffColor(w.IsEnemy));
         cameraShake?.Kick(FallShakeStrength, FallShakeSeconds);
         SoundManager.Instance?.Play(SoundId.BaseFall);
     }
+
+    /// <summary>A puff is its side's colour lightened, so it reads as smoke, not as another ring.</summary>
+    public static Color PuffColor(bool isEnemy) => Color.Lerp(SideColors.Of(isEnemy), Color.White, 0.45f);
 
     protected override void OnUpdate()
     {

@@ -12,7 +12,7 @@ namespace HelixFront;
 /// </summary>
 public sealed class DamageNumbers : Component
 {
-    public const float Lifetime = 0.9f;
+    public const float Lifetime = 0.8f;
     public const float Rise = 0.55f;
     public const float HeadHeight = 0.55f;
 
@@ -20,9 +20,14 @@ public sealed class DamageNumbers : Component
     public const float CanvasScale = 100f;
 
     // A fixed sideways pattern, so numbers in a crowd do not stack; not the game's random, which must not shift.
-    private static readonly float[] Jitter = [0f, 0.14f, -0.12f, 0.07f, -0.16f, 0.11f, -0.05f, 0.17f];
+    private static readonly float[] Jitter = [0f, 0.22f, -0.18f, 0.09f, -0.26f, 0.16f, -0.07f, 0.27f];
+    private static readonly Color Shadow = new(0.08f, 0.09f, 0.14f);
+    private static readonly Vector2 ShadowOffset = new(3f, -3f);
 
     [Authored] internal List<Text> labels = new();
+
+    /// <summary>A dark copy behind each label, a little down and right, so a number reads over any unit.</summary>
+    [Authored] internal List<Text> shadows = new();
 
     private Entry[] _entries = [];
     private int _jitter;
@@ -180,6 +185,8 @@ public sealed class DamageNumbers : Component
         ref var e = ref _entries[i];
         var label = labels[i];
         label.Value = e.Miss ? DamageNumberText.Miss : DamageNumberText.For(DamageNumberText.Shown(e.Amount));
+        if (i < shadows.Count)
+            shadows[i].Value = label.Value;
         Place(i);
     }
 
@@ -199,7 +206,13 @@ public sealed class DamageNumbers : Component
         var alpha = t < 0.55f ? 1f : 1f - (t - 0.55f) / 0.45f;
         var color = e.Miss ? new Color(0.93f, 0.95f, 1f) : SideColors.TextOf(e.Enemy);
         label.Color = color.WithAlpha(alpha);
-        label.RectTransform.AnchoredPosition = Position(in e) * CanvasScale;
+        var at = Position(in e) * CanvasScale;
+        label.RectTransform.AnchoredPosition = at;
+        if (i < shadows.Count)
+        {
+            shadows[i].Color = Shadow.WithAlpha(0.8f * alpha);
+            shadows[i].RectTransform.AnchoredPosition = at + ShadowOffset;
+        }
     }
 
     private void Hide(int i)
@@ -207,5 +220,10 @@ public sealed class DamageNumbers : Component
         var label = labels[i];
         label.Value = "";
         label.Color = label.Color.WithAlpha(0f);
+        if (i < shadows.Count)
+        {
+            shadows[i].Value = "";
+            shadows[i].Color = Shadow.WithAlpha(0f);
+        }
     }
 }

@@ -46,6 +46,12 @@ public sealed class DeathPuffs : Component
         emitter.Play();
     }
 
+    protected override void OnStart()
+    {
+        foreach (var e in emitters)
+            e.Prepare();
+    }
+
     public void Clear()
     {
         foreach (var e in emitters)

@@ -59,9 +59,11 @@ public sealed class UnitFeel : Component
         _untinted = renderer?.Color ?? Color.White;
     }
 
-    /// <summary>Keeps the banner just behind the figure and the flash just in front of it.</summary>
+    /// <summary>Keeps the ring and the banner just behind the figure and the flash just in front of it.</summary>
     public void SortWith(int figureOrder)
     {
+        if (ring is not null)
+            ring.SortingOrder = figureOrder - 2;
         if (banner is not null)
             banner.SortingOrder = figureOrder - 1;
         if (flash is not null)
@@ -118,6 +120,8 @@ public sealed class UnitFeel : Component
             motes.Stop();
         }
     }
+
+    protected override void OnStart() => motes?.Prepare();
 
     protected override void OnUpdate()
     {
