@@ -1,4 +1,5 @@
 using System.Globalization;
+using HelixFront.Progression;
 
 namespace HelixFront.App;
 
@@ -18,6 +19,7 @@ public sealed class AppOptions
     public int? Autoplay { get; private set; }
     public string? Menu { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
     public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "brawl", "result", "drawtest"];
@@ -46,6 +48,7 @@ public sealed class AppOptions
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)
           --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
+          --version            print the game's version
           --help               print this help
         """;
 
@@ -67,6 +70,9 @@ public sealed class AppOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
 
 namespace HelixFront.App;
 

@@ -1,12 +1,20 @@
+using System.Runtime.InteropServices;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
+using HelixFront.Audio;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Progression;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
+WindowsConsole.AttachToParent();
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -18,14 +26,33 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Console.WriteLine("Helix Front " + GameVersion.Text);
+    return 0;
+}
+
+var dataDir = options.ResolveDataDir();
+// One copy per data directory: a second one would write its profile over the first one's. Taken before the
+// log opens, so the refused copy leaves the running copy's log alone.
+using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out var lockProblem);
+if (dataLock is null)
+{
+    Console.Error.WriteLine($"HelixFront: another copy of the game is running on the data directory {dataDir}");
+    return 3;
+}
 
 // Opening the window waits on the SVG reader's first use; a worker pays it while the scene is built.
 if (!options.Headless)
     _ = SvgLibrary.WarmUpInBackground(DesktopHostOptions.DefaultArtDirectory, "app_icon");
 
-var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
+// The first line of every run: which build wrote what follows, on what, and where its saves are.
+log.Info("Helix Front {0} ({1}), saves and log in {2}", GameVersion.Text, RuntimeInformation.RuntimeIdentifier, dataDir);
+if (!dataLock.IsHeld)
+    log.Error("The data directory lock {0} cannot be taken ({1}); another copy of the game on this directory would not be kept out",
+        dataLock.FilePath, lockProblem);
 
 // Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
 // before the first scene starts, because scene components ask it about ads from their first hooks.
@@ -36,8 +63,9 @@ var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirector
 if (!content.IsUsable)
     return 1;
 
-// Disposing the store flushes what is still pending, so every way out of this block saves.
-using var store = new SqliteKeyValueStore(dataDir, log);
+// Disposing the store commits what is still pending, so every way out of this block saves. During play the
+// store commits what each frame changed at the frame's end, on its own thread, so no frame waits for the disk.
+using var store = OpenStore();
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
 var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
@@ -108,7 +136,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-        scene.Input.Clipboard = new SdlClipboard();
+    scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
@@ -122,3 +150,10 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();
 });
+
+// A save stuffed with thousands of unreadable rows must not print a line for each on every start.
+SqliteKeyValueStore OpenStore()
+{
+    using (log.SumUpRepeats())
+        return new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
+}

@@ -1,7 +1,8 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Everything the content files gave, already validated: every level has exactly three unit kinds and at

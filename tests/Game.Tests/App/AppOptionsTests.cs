@@ -1,4 +1,5 @@
 using HelixFront.App;
+using HelixFront.Progression;
 
 namespace HelixFront.Game.Tests.App;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using HelixFront.Battle;
 using HelixFront.Engine.Desktop;
 
 namespace HelixFront.Game.Tests.Drawing;

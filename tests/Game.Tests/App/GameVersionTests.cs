@@ -1,0 +1,50 @@
+using System.Xml.Linq;
+using HelixFront.App;
+using HelixFront.Engine.Core;
+using HelixFront.Engine.Diagnostics;
+using HelixFront.Engine.Storage;
+using HelixFront.Scenes;
+
+namespace HelixFront.Game.Tests.App;
+
+/// <summary>One version, written once in Directory.Build.props, is the one every place shows.</summary>
+public sealed class GameVersionTests
+{
+    /// <summary>The Version property as the repository's Directory.Build.props writes it.</summary>
+    internal static string RepositoryVersion()
+    {
+        var props = Path.Combine(RepositoryRoot.Path, "Directory.Build.props");
+        var version = XDocument.Load(props).Descendants("Version").Select(v => v.Value.Trim()).SingleOrDefault();
+        Assert.False(string.IsNullOrEmpty(version), "Directory.Build.props has no single Version");
+        return version!;
+    }
+
+    [Fact]
+    public void The_game_reports_the_repository_version_as_written_without_a_build_suffix()
+    {
+        Assert.Equal(RepositoryVersion(), GameVersion.Text);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--version" }, true, null)]
+    [InlineData(new[] { "--data-dir", "/tmp/x", "--version" }, true, null)]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--version", "2" }, false, "unknown option '2' (see --help)")]
+    public void Version_is_an_option_of_its_own(string[] args, bool show, string? error)
+    {
+        var options = AppOptions.Parse(args, out var message);
+        Assert.Equal(error, message);
+        Assert.Equal(show, options?.ShowVersion ?? false);
+    }
+
+    [Fact]
+    public void The_settings_window_shows_the_version_smaller_than_its_title()
+    {
+        using var scene = new Scene(new SceneServices { Log = Log.Silent, Store = new MemoryKeyValueStore() });
+        var parts = SettingsPopupBuilder.Build(scene);
+
+        Assert.Equal("Version " + GameVersion.Text, parts.Version.Value);
+        var title = parts.Window.GameObject.GetComponentsInChildren<HelixFront.Engine.Gui.Text>(includeInactive: true).Single(t => t.Value == "SETTINGS");
+        Assert.True(parts.Version.FontSize < title.FontSize / 2, $"the version is set at {parts.Version.FontSize}, the title at {title.FontSize}");
+    }
+}
