@@ -43,8 +43,9 @@ publish() {
 publish linux-x64
 publish win-x64 -p:HelixFrontIcon="$out/icons/helix-front.ico"
 
-# Same inputs, same archive bytes: every file is dated at the last commit and owned by nobody in particular.
-stamp=$(git log -1 --format=%ct 2>/dev/null || echo 0)
+# Same inputs, same archive bytes: every file is dated at SOURCE_DATE_EPOCH or the last commit (now, outside a
+# checkout) and owned by nobody in particular.
+stamp=${SOURCE_DATE_EPOCH:-$(git log -1 --format=%ct 2>/dev/null || date +%s)}
 
 linux="HelixFront-$version-linux-x64"
 mkdir -p "$out/staging/$linux"

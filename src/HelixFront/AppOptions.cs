@@ -18,6 +18,8 @@ public sealed class AppOptions
     public string Scene { get; private set; } = "game";
     public int? Autoplay { get; private set; }
     public string? Menu { get; private set; }
+    public string? Replay { get; private set; }
+    public string? Record { get; private set; }
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
 
@@ -42,6 +44,9 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
+          --record DIR         with --autoplay: write a replay of each battle into DIR
+          --replay FILE        watch a recorded battle (a .hfreplay file); with --headless, play it with
+                               no window and print whether it ends as recorded (exit code 0 when it does)
           --scene NAME         game (default), gallery (the widget gallery), frames (the framed art
                                sliced at many sizes), navbar (the main menus
                                with the navigation bar and a reward fly-out), shop (the shop screen),
@@ -129,6 +134,16 @@ public sealed class AppOptions
                         o.Autoplay = battles;
                     }
                     break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay))
+                        return Fail(out error, "--replay needs a replay file");
+                    break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record))
+                        return Fail(out error, "--record needs a directory");
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (scene is null || !Scenes.Contains(scene))
@@ -147,6 +162,10 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Record is not null && o.Autoplay is null)
+            return Fail(out error, "--record writes the battles of --autoplay; it needs --headless --autoplay");
+        if (o.Replay is not null && (o.Autoplay is not null || o.Scene != "game" || o.Menu is not null))
+            return Fail(out error, "--replay plays one recorded battle; it cannot be combined with --autoplay, --scene or --menu");
         if (o.Menu is not null && o.Scene != "game")
             return Fail(out error, "--menu opens a menu of the game; it cannot be combined with another --scene");
         if (o.Screenshot is not null && o.Headless)

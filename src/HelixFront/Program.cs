@@ -11,6 +11,7 @@ using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 using HelixFront.Progression;
+using HelixFront.Replay;
 using HelixFront.Scenes;
 using HelixFront.Ui;
 
@@ -31,6 +32,11 @@ if (options.ShowVersion)
     Console.WriteLine("Helix Front " + GameVersion.Text);
     return 0;
 }
+
+// A headless replay plays in a scene of its own from the recorded profile: it opens neither the save nor the
+// data directory's lock or log, so it runs beside the game; its standard output is its one result line.
+if (options.Headless && options.Replay is { } replayFile)
+    return HeadlessReplay.Run(replayFile, new Log(new ErrorsToConsoleLogSink()), Console.Out, Console.Error);
 
 var dataDir = options.ResolveDataDir();
 // One copy per data directory: a second one would write its profile over the first one's. Taken before the
@@ -91,6 +97,9 @@ else if (options.Scene is "battle" or "result")
 else if (options.Scene == "game")
 {
     game = SceneBuilder.Build(scene, content, look);
+    // The last battles stay in the data directory as replays.
+    var shelf = new ReplayShelf(dataDir, log);
+    game.Recorder.Finished += recording => shelf.Keep(recording);
     if (options.Menu is { } menu)
         game.MainMenus.Manager.InitialIndex = menu switch
         {
@@ -115,7 +124,7 @@ IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(l
 if (options.Headless)
 {
     if (options.Autoplay is { } battles && game is not null)
-        return AutoplayRunner.Run(game, battles, log, Console.Out);
+        return AutoplayRunner.Run(game, battles, log, Console.Out, options.Record);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         source.Step(1 / 60.0);

@@ -63,7 +63,14 @@ public sealed partial class DrawListBuilder : IFrameSystem
         }
     }
 
-    public void Update(Scene scene) => Build();
+    /// <summary>False for a scene nobody looks at (a headless replay): the list is then not rebuilt at the end of a frame.</summary>
+    public bool BuildsEachFrame { get; set; } = true;
+
+    public void Update(Scene scene)
+    {
+        if (BuildsEachFrame)
+            Build();
+    }
 
     /// <summary>Rebuilds the list now (the scene does this at the end of every frame).</summary>
     public void Build()

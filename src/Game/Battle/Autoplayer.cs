@@ -36,7 +36,7 @@ public sealed class Autoplayer : Component
         var card = ui.SummonCards[_nextCard % ui.SummonCards.Count];
         if (!card.Affordable)
             return;
-        card.OnClickButton();
+        card.Tap();
         Summons++;
         _nextCard = (_nextCard + 1) % ui.SummonCards.Count;
     }

@@ -64,13 +64,20 @@ public sealed class BattleSpeedControl : Component
             return;
         IsPaused = !IsPaused;
         Apply();
+        Recorder?.OnToggle(BattleActionKind.TogglePause);
     }
 
     public void ToggleSpeed()
     {
         IsFast = !IsFast;
         Apply();
+        if (InBattle)
+            Recorder?.OnToggle(BattleActionKind.ToggleSpeed);
     }
+
+    // The clock of a frame is set when the frame begins, so a change of pace is recorded by the frame it sets
+    // and counts wherever in a frame it was made.
+    private Replay.BattleRecorder? Recorder => Scene.GetSystem<Replay.BattleRecorder>();
 
     private float TargetScale => !InBattle ? 1f : IsPaused ? 0f : IsFast ? FastSpeed : 1f;
 

@@ -9,6 +9,10 @@ public sealed partial class IngameManager
 {
     private readonly Dictionary<GameObject, ProjectilePool> _shotPools = new();
 
+    // Spent in the order they were made: a dictionary's order is no promise, and the order shots go back to
+    // their pools is the order the next battle takes them out again.
+    private readonly List<ProjectilePool> _poolsInOrder = new();
+
     /// <summary>The pool of a projectile template, made on its first shot.</summary>
     public ProjectilePool ShotPool(GameObject template)
     {
@@ -16,6 +20,7 @@ public sealed partial class IngameManager
         {
             pool = new ProjectilePool(template);
             _shotPools.Add(template, pool);
+            _poolsInOrder.Add(pool);
         }
         return pool;
     }
@@ -25,7 +30,7 @@ public sealed partial class IngameManager
 
     private void SpendShots()
     {
-        foreach (var pool in _shotPools.Values)
+        foreach (var pool in _poolsInOrder)
             pool.SpendAll();
     }
 }

@@ -53,6 +53,7 @@ public sealed partial class IngameManager : Component
     /// <summary>Offered by the play control in the menu only; it does not check for a battle already running.</summary>
     public void StartGame()
     {
+        BeginChance();
         var ui = UIManager.Instance;
         ui?.UpdateDNAProgressUI();
         ui?.InitCards();
@@ -70,6 +71,7 @@ public sealed partial class IngameManager : Component
         AddSessionGold(0);
         ShowIngameUI(true);
         SendGameStarted(LevelNameText());
+        Scene.GetSystem<Replay.BattleRecorder>()?.Begin(this);
     }
 
     /// <summary>

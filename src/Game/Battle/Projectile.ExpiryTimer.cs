@@ -6,25 +6,27 @@ namespace HelixFront.Battle;
 public sealed partial class Projectile
 {
     /// <summary>
-    /// The flight timer: waits until the deadline, then to the end of that frame (after its physics step, so a
+    /// The flight timer: counts the flight time down by the frame times that follow (never against the scene's
+    /// clock, so a shot lasts the same frames in a replay's fresh scene), waits until it is used up, then to the end of that frame (after its physics step, so a
     /// shot can still hit in its last frame) and spends the shot. One per shot, armed again for every flight,
     /// so firing allocates no iterator; stopping the routine (the shot was spent first) cancels it.
     /// </summary>
     private sealed class ExpiryTimer : IEnumerator, IWaitInstruction
     {
         private readonly Projectile _shot;
-        private double _deadline;
+        private double _remaining;
         private int _step;
 
         public ExpiryTimer(Projectile shot) => _shot = shot;
 
         public object? Current { get; private set; }
 
-        public bool KeepWaiting => _shot.Scene.Time.Time < _deadline;
+        /// <summary>Polled once a frame from the frame after the shot was fired.</summary>
+        public bool KeepWaiting => (_remaining -= _shot.Scene.Time.DeltaTime) > 0;
 
-        public ExpiryTimer Arm(double deadline)
+        public ExpiryTimer Arm(double seconds)
         {
-            _deadline = deadline;
+            _remaining = seconds;
             Reset();
             return this;
         }
@@ -40,7 +42,7 @@ public sealed partial class Projectile
             switch (_step)
             {
                 case 0:
-                    if (_shot.Scene.Time.Time < _deadline)
+                    if (_remaining > 0)
                     {
                         _step = 1;
                         Current = this;

@@ -56,7 +56,7 @@ public sealed partial class Projectile : Component
         // Each flight has its own timer: the one of an earlier flight of this object died with that flight.
         StopRoutine(_expiryRoutine);
         _expiry ??= new ExpiryTimer(this);
-        _expiryRoutine = StartRoutine(_expiry.Arm(Scene.Time.Time + Lifetime));
+        _expiryRoutine = StartRoutine(_expiry.Arm(Lifetime));
     }
 
     /// <summary>Touching another object: an opposing unit takes the hit, then an opposing base; same-side ones are passed through.</summary>

@@ -18,7 +18,7 @@ public sealed partial class Warrior
         if (avoidable && !IsEnemy)
         {
             var luck = Luck;
-            if (luck > 0f && Scene.Random.Value <= luck)
+            if (luck > 0f && BattleChance.Value <= luck)
             {
                 ShowMiss();
                 return;

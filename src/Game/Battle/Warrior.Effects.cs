@@ -18,7 +18,7 @@ public sealed partial class Warrior
     /// <summary>Tries to put an effect on the unit; refusals return without touching the display.</summary>
     private void AddEffect(WarriorSO.Effect effect, Warrior? dealer)
     {
-        if (Scene.Random.Value < ImmunityChance)
+        if (BattleChance.Value < ImmunityChance)
             return;
         var ownEffect = _warriorSO.EffectType;
         var wasEnemySide = IsEnemy;
@@ -41,7 +41,7 @@ public sealed partial class Warrior
             case WarriorSO.Effect.Confusion:
                 if (ownEffect == WarriorSO.Effect.Confusion || (dealer is not null && dealer.IsEnemy == IsEnemy))
                     return;
-                if (Scene.Random.Value > ConfusionChance * ConfusionCoeff)
+                if (BattleChance.Value > ConfusionChance * ConfusionCoeff)
                     return;
                 SwitchSides();
                 break;

@@ -9,6 +9,9 @@ public sealed partial class Warrior
     /// </summary>
     private bool SummonedByPlayer => IsEnemy == _isConfused;
 
+    /// <summary>The battle's own chance (see <see cref="IngameManager.Random"/>).</summary>
+    private Engine.Timing.IRandom BattleChance => IngameManager.Instance?.Random ?? Scene.Random;
+
     // Every statistic is computed on each read: a card bought between battles applies to the next summon,
     // and a side switch changes damage, speed and range at once (but not maximum health, fixed by summoner).
 

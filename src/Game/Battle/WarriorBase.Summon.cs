@@ -21,7 +21,7 @@ public sealed partial class WarriorBase
         var obj = Scene.Instantiate(warriorPrefab, Transform);
         obj.Name = (isEnemy ? "Enemy" : "Ally") + warriorSO.Name;
         // Units spread across two units of width around the base.
-        obj.Transform.Position = Transform.Position + Vector3.UnitX * Scene.Random.Range(-1f, 1f);
+        obj.Transform.Position = Transform.Position + Vector3.UnitX * (IngameManager.Instance?.Random ?? Scene.Random).Range(-1f, 1f);
         var warrior = obj.GetComponent<Warrior>();
         if (warrior is null)
         {

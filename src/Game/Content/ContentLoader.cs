@@ -72,7 +72,11 @@ public sealed partial class ContentLoader
                 ReadResources(resourcesFile, doc.RootElement, art);
 
         var errors = levelsFile.ErrorCount + cardsFile.ErrorCount + questsFile.ErrorCount + resourcesFile.ErrorCount;
-        return new GameContent(levelList, cardList, questList, art, errors, fatal);
+        return new GameContent(levelList, cardList, questList, art, errors, fatal)
+        {
+            Identity = Replay.ContentIdentity.Of((LevelsFile, levels.Text), (CardsFile, cards.Text), (QuestsFile, quests.Text),
+                (ResourcesFile, resources.Text)),
+        };
     }
 
     private static FileText ReadFile(string directory, string name)

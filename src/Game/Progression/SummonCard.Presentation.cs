@@ -36,9 +36,9 @@ public sealed partial class SummonCard
     public Color PriceColor => price?.Color ?? Color.White;
     public Image? Icon => icon;
 
-    protected override void OnCreate() => button?.OnClick.AddListener(OnClickButton);
+    protected override void OnCreate() => button?.OnClick.AddListener(Tap);
 
-    protected override void OnDestroy() => button?.OnClick.RemoveListener(OnClickButton);
+    protected override void OnDestroy() => button?.OnClick.RemoveListener(Tap);
 
     partial void Draw(WarriorSO kind)
     {

@@ -21,6 +21,29 @@ public sealed partial class SummonCard : Component
 
     public void UpdateCardUI() => ShowAffordable(Affordable);
 
+    /// <summary>
+    /// The player's tap (the card's button, its key, the autoplayer): the summon is asked of the battle's input
+    /// point, which carries it out through <see cref="OnClickButton"/> at the frame's one place for player
+    /// actions. In a scene without one it is carried out at once.
+    /// </summary>
+    public void Tap()
+    {
+        var input = Scene.GetSystem<BattleInput>();
+        var index = UIManager.Instance is { } ui ? IndexIn(ui.SummonCards) : -1;
+        if (input is null || index < 0)
+            OnClickButton();
+        else
+            input.RequestSummon(index);
+    }
+
+    private int IndexIn(IReadOnlyList<SummonCard> cards)
+    {
+        for (var i = 0; i < cards.Count; i++)
+            if (cards[i] == this)
+                return i;
+        return -1;
+    }
+
     /// <summary>Summons at the player's base and pays; with too little DNA the tap does nothing.</summary>
     public void OnClickButton()
     {

@@ -36,7 +36,7 @@ public sealed partial class UIManager
         var input = Scene.Input;
         for (var i = 0; i < CardKeys.Length && i < _summonCards.Count; i++)
             if (input.GetKeyDown(CardKeys[i]) && !_summonCards[i].IsDestroyed)
-                _summonCards[i].OnClickButton();
+                _summonCards[i].Tap();
     }
 
     public void DisableQuestsUI() => dailyQuestsUI?.GameObject.SetActive(false);

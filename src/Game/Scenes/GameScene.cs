@@ -33,4 +33,6 @@ public sealed record GameScene(
     public Button PauseButton { get; init; } = null!;
     public Button SpeedButton { get; init; } = null!;
     public BackKeyHandler BackKey { get; init; } = null!;
+    public BattleInput BattleInput { get; init; } = null!;
+    public Replay.BattleRecorder Recorder { get; init; } = null!;
 }

@@ -94,6 +94,10 @@ public static class SceneBuilder
         var gearButton = UiKit.Button(gear, "button_round", static () => SettingWindow.Instance?.Show(false));
         UiKit.Image(UiKit.Rect(scene, "Icon", gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), "icon_settings").PreserveAspect = true;
         var back = scene.CreateObject("Back Key").AddComponent<BackKeyHandler>();
+        // The battle's one input point and its recorder: every battle of the game can be watched again.
+        var input = BattleInput.Of(scene);
+        var recorder = Replay.BattleRecorder.Of(scene);
+        recorder.ContentIdentity = content.Identity;
 
         return new GameScene(scene, game, ingame, ui, resources, menu, result.Screen, result.Window, battleMenu.Play, result.Collect, menus)
         {
@@ -109,6 +113,8 @@ public static class SceneBuilder
             PauseButton = hud.Pause,
             SpeedButton = hud.Fast,
             BackKey = back,
+            BattleInput = input,
+            Recorder = recorder,
         };
     }
 }

@@ -47,4 +47,38 @@ public sealed class GameVersionTests
         var title = parts.Window.GameObject.GetComponentsInChildren<HelixFront.Engine.Gui.Text>(includeInactive: true).Single(t => t.Value == "SETTINGS");
         Assert.True(parts.Version.FontSize < title.FontSize / 2, $"the version is set at {parts.Version.FontSize}, the title at {title.FontSize}");
     }
+
+    [Fact]
+    public void The_built_game_prints_the_version_and_each_run_of_its_log_begins_with_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("helix-version-");
+        try
+        {
+            using (var asked = GameProcess.Start(dir.FullName, "--version"))
+            {
+                var (code, output, errors) = asked.WaitForExit();
+                Assert.True(code == 0, "--version failed: " + errors);
+                Assert.Equal("Helix Front " + GameVersion.Text, output.Trim());
+            }
+            Assert.False(File.Exists(Path.Combine(dir.FullName, "helixfront.log")), "--version alone started a run that logged");
+
+            var header = $" Helix Front {GameVersion.Text} (";
+            for (var run = 0; run < 2; run++)
+            {
+                using var game = GameProcess.Start(dir.FullName, "--frames", "2");
+                var (code, output, _) = game.WaitForExit();
+                Assert.Equal(0, code);
+                // The console gets each line as the file does: what this run printed first is its first log line.
+                Assert.StartsWith(header.TrimStart(), output.Split('\n')[0].Trim(), StringComparison.Ordinal);
+            }
+            var log = File.ReadAllLines(Path.Combine(dir.FullName, "helixfront.log"));
+            Assert.Contains(header, log[0], StringComparison.Ordinal);
+            Assert.EndsWith("saves and log in " + dir.FullName, log[0], StringComparison.Ordinal);
+            Assert.Equal(2, log.Count(l => l.Contains(header, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
 }

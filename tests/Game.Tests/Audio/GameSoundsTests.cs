@@ -64,18 +64,14 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
-    public void The_bank_renders_the_same_samples_every_time_and_quickly()
+    public void The_bank_renders_the_same_samples_every_time()
     {
-        var watch = Stopwatch.StartNew();
+        // How quickly it renders is the sound benchmark's business; a wall-clock limit here only flakes on a busy machine.
         var fresh = GameSounds.Render(new SoundSynth());
-        watch.Stop();
 
         foreach (var id in Enum.GetValues<SoundId>())
             Assert.Equal(Bank[id].Samples.ToArray(), fresh[id].Samples.ToArray());
         Assert.Equal(Bank.Music.Samples.ToArray(), fresh.Music.Samples.ToArray());
-        // The bench measures it closely (well under 100 ms in Release); here only a gross slowdown fails,
-        // as the tests run in parallel in a debug build, where a busy machine has been seen to take over a second.
-        Assert.True(watch.ElapsedMilliseconds < 3000, $"rendering every clip took {watch.ElapsedMilliseconds} ms");
     }
 
     [SkippableFact]

@@ -31,6 +31,13 @@ public sealed class MonoGameAudioOutputTests
         return (output, sink);
     });
 
+    private static void WaitUntil(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!condition() && DateTime.UtcNow < deadline)
+            Thread.Sleep(20);
+    }
+
     private static float Peak(float[] samples) => samples.Length == 0 ? 0 : samples.Max(Math.Abs);
 
     [SkippableFact]
@@ -46,14 +53,16 @@ public sealed class MonoGameAudioOutputTests
         output.PlayEffect(bank[SoundId.BaseHit], 1f, 0.3f);
         output.PlayEffect(bank[SoundId.Summon], 5f, -7f); // out of range: clamped, not thrown
         output.PlayEffect(bank[SoundId.Button], float.NaN, float.NaN);
-        Thread.Sleep(500);
-        var effectsPeak = Peak(WindowedRun.ReadWav(Recording));
+        // OpenAL's wave back end writes as it mixes: wait for what is asked for, not for a fixed time.
+        var effectsPeak = 0f;
+        WaitUntil(() => (effectsPeak = Peak(WindowedRun.ReadWav(Recording))) >= 0.05f);
         output.MusicVolume = 0.5f;
         output.PlayMusic(bank.Music);
         output.PlayMusic(bank.Music);
-        Thread.Sleep(500);
-        output.StopMusic();
         var recorded = WindowedRun.ReadWav(Recording);
+        var before = recorded.Length;
+        WaitUntil(() => (recorded = WindowedRun.ReadWav(Recording)).Length > before + 48000);
+        output.StopMusic();
 
         ((IDisposable)output).Dispose();
         output.PlayEffect(bank[SoundId.Hit]);

@@ -95,6 +95,8 @@ internal sealed class BattleWorld : IDisposable
             m.ingameUI = hud;
             m.playerBase = PlayerBase;
             m.enemyBase = EnemyBase;
+            // The test scripts every draw of the battle, which has a stream of its own in the game.
+            m.RandomForSeed = _ => Random;
         });
         Ui = Scene.CreateObject("ui").AddComponent<UIManager>(u =>
         {

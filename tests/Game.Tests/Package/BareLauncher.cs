@@ -49,11 +49,19 @@ public sealed class BareLauncher
         var command = new List<string>();
         if (screen is not null)
             command.AddRange(["xvfb-run", "-a", "-s", "-screen 0 " + screen]);
+        command.AddRange(Command(home, program, arguments));
+        return Run(command, TimeSpan.FromSeconds(120));
+    }
+
+    /// <summary>The command line that starts <paramref name="program"/> bare, for a caller that runs it its own way.</summary>
+    public IReadOnlyList<string> Command(string home, string program, IEnumerable<string> arguments)
+    {
+        var command = new List<string>();
         if (HideUnavailable is null)
             command.AddRange(["unshare", "-m", "--propagation", "private"]);
         command.AddRange(["sh", _script, HideUnavailable is null ? DotnetFolder! : "", home, _emptyPath, program]);
         command.AddRange(arguments);
-        return Run(command, TimeSpan.FromSeconds(120));
+        return command;
     }
 
     internal static Result Run(IReadOnlyList<string> command, TimeSpan timeout, IDictionary<string, string?>? environment = null)

@@ -118,6 +118,39 @@ public sealed class PackageTests : IClassFixture<PackagedGame>, IClassFixture<Ma
     }
 
     [SkippableFact]
+    public void The_unpacked_games_window_has_its_title_icon_and_the_class_the_desktop_entry_names()
+    {
+        var game = _package.Game;
+        Skip.If(!DrawingHost.XdotoolAvailable || DrawingHost.FindOnPath("xprop") is null,
+            "xvfb-run, xdotool or xprop not found (apt-get install xvfb xdotool x11-utils): window check skipped");
+        var home = Directory.CreateDirectory(Path.Combine(_package.Work, "window-home")).FullName;
+        const string script = """
+            "$@" --window 540x960 >/dev/null 2>&1 &
+            game=$!
+            window=$(timeout 60 xdotool search --sync --name "Helix Front" | head -1)
+            sleep 1
+            xprop -id "$window" WM_CLASS _NET_WM_NAME _NET_WM_ICON | head -3
+            kill $game
+            wait $game
+            exit 0
+            """;
+        BareLauncher.Result run;
+        DrawingHost.OneAtATime.Wait();
+        try
+        {
+            run = BareLauncher.Run(["xvfb-run", "-a", "-s", "-screen 0 1280x2048x24", "bash", "-c", script, "bash",
+                .. game.Bare.Command(home, Path.Combine(game.GameDir, "HelixFront"), [])], TimeSpan.FromSeconds(120));
+        }
+        finally
+        {
+            DrawingHost.OneAtATime.Release();
+        }
+        Assert.Contains("WM_CLASS(STRING) = \"HelixFront\", \"HelixFront\"", run.Output, StringComparison.Ordinal);
+        Assert.Contains("_NET_WM_NAME(UTF8_STRING) = \"Helix Front\"", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Icon (64 x 64)", run.Output, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
     public void The_desktop_entry_names_the_game_and_its_icon_comes_at_64_128_and_256_pixels()
     {
         var game = _package.Game;
