@@ -18,6 +18,7 @@ public sealed class AppOptions
     public string Scene { get; private set; } = "game";
     public int? Autoplay { get; private set; }
     public string? Menu { get; private set; }
+    public Engine.Input.Key[][]? Keys { get; private set; }
     public string? Replay { get; private set; }
     public string? Record { get; private set; }
     public bool Help { get; private set; }
@@ -53,6 +54,8 @@ public sealed class AppOptions
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)
           --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
+          --keys LIST          press keys, one every 10 frames, e.g. Tab,Tab,Enter or GamepadRightShoulder
+                               (with --screenshot: a picture of keyboard or controller play)
           --version            print the game's version
           --help               print this help
         """;
@@ -155,6 +158,14 @@ public sealed class AppOptions
                     if (menu is null || !Menus.Contains(menu))
                         return Fail(out error, $"--menu must be one of {string.Join(", ", Menus)}, not '{menu}'");
                     o.Menu = menu;
+                    break;
+                case "--keys":
+                    var keys = Value();
+                    if (string.IsNullOrWhiteSpace(keys))
+                        return Fail(out error, "--keys needs a list of keys, e.g. Tab,Tab,Enter");
+                    o.Keys = ScriptedKeys.Parse(keys, out var keyError);
+                    if (o.Keys is null)
+                        return Fail(out error, keyError!);
                     break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");

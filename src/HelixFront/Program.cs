@@ -111,6 +111,9 @@ else if (options.Scene == "game")
         };
 }
 
+if (options.Keys is { } keys)
+    scene.CreateObject("Scripted Keys").AddComponent<ScriptedKeys>(k => k.Presses = keys);
+
 if (options.Scene != "drawtest")
 {
     GameSounds.RenderInBackground();

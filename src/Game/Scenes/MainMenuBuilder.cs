@@ -18,6 +18,7 @@ internal static class MainMenuBuilder
 
         var play = UiKit.Rect(scene, "Play", root, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(520, 200));
         var playButton = UiKit.Button(play, "button_primary", () => ingame()?.StartGame());
+        playButton.PreferredFocus = true;
         UiKit.Label(scene, "Caption", play, new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(440, 120), "PLAY", 80);
 
         var selector = UiKit.Rect(scene, "Level Selector", root, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 120));

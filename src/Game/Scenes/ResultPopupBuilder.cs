@@ -78,6 +78,7 @@ internal static class ResultPopupBuilder
 
         var collect = UiKit.Rect(scene, "Collect", body, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 140), new Vector2(0.5f, 0f));
         var collectButton = UiKit.Button(collect, "button_primary", null);
+        collectButton.PreferredFocus = true;
         var caption = UiKit.Label(scene, "Caption", collect, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100), "", 60);
 
         var window = canvas.GameObject.AddComponent<VictoryScreen2>(w =>

@@ -4,6 +4,7 @@ using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Engine.Rendering;
 using HelixFront.Progression;
 using HelixFront.Ui;
 
@@ -94,6 +95,11 @@ public static class SceneBuilder
         var gearButton = UiKit.Button(gear, "button_round", static () => SettingWindow.Instance?.Show(false));
         UiKit.Image(UiKit.Rect(scene, "Icon", gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), "icon_settings").PreserveAspect = true;
         var back = scene.CreateObject("Back Key").AddComponent<BackKeyHandler>();
+        var focus = scene.Input.Focus;
+        focus.RingSprite = "focus_ring";
+        focus.RingBorder = SliceBorder.Uniform(40);
+        focus.RingColor = Color.White;
+        focus.RingPadding = 12f;
         // The battle's one input point and its recorder: every battle of the game can be watched again.
         var input = BattleInput.Of(scene);
         var recorder = Replay.BattleRecorder.Of(scene);
