@@ -25,7 +25,7 @@ public sealed class AppOptions
     public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "brawl", "result", "drawtest"];
 
     /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
     public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];

@@ -96,6 +96,8 @@ else if (options.Scene == "shop")
     ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
     AvatarScene.BuildShowcase(scene);
+else if (options.Scene == "brawl")
+    BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
