@@ -113,6 +113,10 @@ internal static class BattleHudBuilder
         UiKit.Image(UiKit.Rect(scene, "DNA", rt, new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)), "icon_dna");
         var price = UiKit.Label(scene, "Price", rt, new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56), "", 44, alignment: TextAlignment.Left);
         ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
+        var charge = UiKit.Image(UiKit.Fill(scene, "Charge", rt), "card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
+        charge.FillMethod = FillMethod.Vertical;
+        charge.FillOrigin = 1;
+        charge.FillAmount = 0f;
         return card.AddComponent<SummonCard>(c =>
         {
             c.icon = icon;
@@ -120,6 +124,7 @@ internal static class BattleHudBuilder
             c.effectIcon = effect;
             c.button = button;
             c.price = price;
+            c.charge = charge;
         });
     }
 }
