@@ -25,7 +25,7 @@ public sealed class AppOptions
     public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "brawl", "result", "drawtest"];
 
     /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
     public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];
@@ -173,6 +173,8 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Autoplay is not null && o.Scene != "game")
+            return Fail(out error, $"--autoplay plays the game; it cannot be combined with --scene {o.Scene}");
         if (o.Record is not null && o.Autoplay is null)
             return Fail(out error, "--record writes the battles of --autoplay; it needs --headless --autoplay");
         if (o.Replay is not null && (o.Autoplay is not null || o.Scene != "game" || o.Menu is not null))

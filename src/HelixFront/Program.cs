@@ -27,6 +27,12 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// Checked before anything runs: a run of frames must not end in a picture it cannot write.
+if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } screenshotProblem)
+{
+    Console.Error.WriteLine("HelixFront: " + screenshotProblem);
+    return 1;
+}
 if (options.ShowVersion)
 {
     Console.WriteLine("Helix Front " + GameVersion.Text);
@@ -90,6 +96,8 @@ else if (options.Scene == "shop")
     ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
     AvatarScene.BuildShowcase(scene);
+else if (options.Scene == "brawl")
+    BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
     BattleDemoScene.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")

@@ -104,6 +104,8 @@ internal static class BattleHudBuilder
         var rt = (RectTransform)card.Transform;
         rt.SizeDelta = new Vector2(260, 300);
         var button = UiKit.Button(rt, "card_summon", null);
+        // A battle starts with the focus on its first card that can be summoned.
+        button.PreferredFocus = true;
         var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)), null);
         icon.PreserveAspect = true;
         var type = UiKit.Image(UiKit.Rect(scene, "Type", rt, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)), null);
@@ -111,6 +113,10 @@ internal static class BattleHudBuilder
         UiKit.Image(UiKit.Rect(scene, "DNA", rt, new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)), "icon_dna");
         var price = UiKit.Label(scene, "Price", rt, new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56), "", 44, alignment: TextAlignment.Left);
         ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
+        var charge = UiKit.Image(UiKit.Fill(scene, "Charge", rt), "card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
+        charge.FillMethod = FillMethod.Vertical;
+        charge.FillOrigin = 1;
+        charge.FillAmount = 0f;
         return card.AddComponent<SummonCard>(c =>
         {
             c.icon = icon;
@@ -118,6 +124,7 @@ internal static class BattleHudBuilder
             c.effectIcon = effect;
             c.button = button;
             c.price = price;
+            c.charge = charge;
         });
     }
 }

@@ -6,13 +6,39 @@ using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-/// <summary>The result screen: <c>VictoryScreen2</c> over a dimmed field, with the title, the gold won and the collect button.</summary>
+/// <summary>
+/// The result screen: <c>VictoryScreen2</c> over a dimmed field, with the title, the stars, the gold won, the
+/// battle's summary and the collect button.
+/// </summary>
 internal static class ResultPopupBuilder
 {
     /// <summary>What the collect button multiplies the battle gold by.</summary>
     public const int CollectMultiplier = 1;
 
     public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay);
+
+    public const float WindowHeight = 1160f;
+
+    private static readonly string[] SummaryNames = ["Battle time", "Units summoned", "Foes defeated", "Units lost", "Base health left"];
+
+    /// <summary>The summary's rows under the gold: a name at the left and its value at the right of each.</summary>
+    private static List<Text> SummaryLines(Scene scene, RectTransform body)
+    {
+        var values = new List<Text>(SummaryNames.Length);
+        var grey = new Color(0.36f, 0.4f, 0.5f);
+        for (var i = 0; i < SummaryNames.Length; i++)
+        {
+            var row = UiKit.Rect(scene, SummaryNames[i], body, new Vector2(0.5f, 1f), new Vector2(0, -600 - i * 64), new Vector2(620, 60));
+            var name = UiKit.Label(scene, "Name", row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420, 60), SummaryNames[i], 42, grey,
+                Engine.Rendering.TextAlignment.Left);
+            ((RectTransform)name.Transform).Pivot = new Vector2(0f, 0.5f);
+            var value = UiKit.Label(scene, "Value", row, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 60), "", 42, UiKit.Ink,
+                Engine.Rendering.TextAlignment.Right);
+            ((RectTransform)value.Transform).Pivot = new Vector2(1f, 0.5f);
+            values.Add(value);
+        }
+        return values;
+    }
 
     public static Parts Build(Scene scene)
     {
@@ -23,14 +49,25 @@ internal static class ResultPopupBuilder
         UiKit.Image(dim, null, new Color(0.05f, 0.06f, 0.1f, 0.7f), raycast: true);
         var background = dim.GameObject.AddComponent<CanvasGroup>();
 
-        var body = UiKit.Rect(scene, "Window", root, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(820, 760));
+        var body = UiKit.Rect(scene, "Window", root, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(820, WindowHeight));
         UiKit.Image(body, "popup", raycast: true);
         var windows = body.GameObject.AddComponent<CanvasGroup>();
         var title = UiKit.Label(scene, "Title", body, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(700, 130), "", 96, UiKit.Ink);
-        var reward = UiKit.Rect(scene, "Reward", body, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(420, 120));
+        var starRow = UiKit.Rect(scene, "Stars", body, new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(420, 120));
+        var stars = new List<Image>(3);
+        for (var i = 0; i < 3; i++)
+        {
+            // The middle star a little higher and larger, as the genre draws them.
+            var size = i == 1 ? 120f : 96f;
+            var star = UiKit.Image(UiKit.Rect(scene, "Star", starRow, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, i == 1 ? 12 : 0), new Vector2(size, size)), "star");
+            star.PreserveAspect = true;
+            stars.Add(star);
+        }
+        var reward = UiKit.Rect(scene, "Reward", body, new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(420, 120));
         UiKit.Image(UiKit.Rect(scene, "Coin", reward, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0f, 0.5f)), "icon_coin");
         var coins = UiKit.Label(scene, "Coins", reward, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(280, 110), "", 80, UiKit.Ink, Engine.Rendering.TextAlignment.Left);
         ((RectTransform)coins.Transform).Pivot = new Vector2(1f, 0.5f);
+        var lines = SummaryLines(scene, body);
 
         var doubled = UiKit.Rect(scene, "Double Rewards", body, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(420, 80));
         var rvCoins = UiKit.Label(scene, "RV Coins", doubled, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 80), "", 50, UiKit.Ink);
@@ -44,8 +81,8 @@ internal static class ResultPopupBuilder
         collectButton.PreferredFocus = true;
         var caption = UiKit.Label(scene, "Caption", collect, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100), "", 60);
 
-        // Where the inert rewarded-video button would be: the Replay button, shown when the host can play replays.
-        var replay = UiKit.Rect(scene, "Replay", body, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(380, 110), new Vector2(0.5f, 0f));
+        // Under the window, a lesser action than collecting: the Replay button, shown when the host can play replays.
+        var replay = UiKit.Rect(scene, "Replay", body, new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(380, 110), new Vector2(0.5f, 1f));
         var replayButton = UiKit.Button(replay, "button_secondary", null);
         UiKit.Label(scene, "Caption", replay, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80), "Replay", 52, UiKit.Ink);
         replay.GameObject.SetActive(false);
@@ -54,6 +91,16 @@ internal static class ResultPopupBuilder
         {
             w._background = background;
             w._windows = windows;
+        });
+        var summary = canvas.GameObject.AddComponent<ResultSummary>(r =>
+        {
+            r.battleTime = lines[0];
+            r.summoned = lines[1];
+            r.defeated = lines[2];
+            r.lost = lines[3];
+            r.baseLeft = lines[4];
+            r.stars = stars;
+            r.coins = coins;
         });
         var screen = canvas.GameObject.AddComponent<EndGameScreen>(s =>
         {
@@ -65,6 +112,7 @@ internal static class ResultPopupBuilder
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
             s.replayButton = replay.GameObject;
+            s.summary = summary;
         });
         replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));

@@ -114,6 +114,7 @@ public static class SceneBuilder
             SettingsButton = gearButton,
             MusicSwitch = settings.Music,
             SoundSwitch = settings.Effects,
+            ShakeSwitch = settings.Shake,
             Speed = hud.Speed,
             PauseButton = hud.Pause,
             SpeedButton = hud.Fast,
