@@ -18,13 +18,14 @@ public sealed class AppOptions
     public string Scene { get; private set; } = "game";
     public int? Autoplay { get; private set; }
     public string? Menu { get; private set; }
+    public Engine.Input.Key[][]? Keys { get; private set; }
     public string? Replay { get; private set; }
     public string? Record { get; private set; }
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "brawl", "result", "drawtest"];
 
     /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
     public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];
@@ -53,6 +54,8 @@ public sealed class AppOptions
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)
           --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
+          --keys LIST          press keys, one every 10 frames, e.g. Tab,Tab,Enter or GamepadRightShoulder
+                               (with --screenshot: a picture of keyboard or controller play)
           --version            print the game's version
           --help               print this help
         """;
@@ -156,12 +159,22 @@ public sealed class AppOptions
                         return Fail(out error, $"--menu must be one of {string.Join(", ", Menus)}, not '{menu}'");
                     o.Menu = menu;
                     break;
+                case "--keys":
+                    var keys = Value();
+                    if (string.IsNullOrWhiteSpace(keys))
+                        return Fail(out error, "--keys needs a list of keys, e.g. Tab,Tab,Enter");
+                    o.Keys = ScriptedKeys.Parse(keys, out var keyError);
+                    if (o.Keys is null)
+                        return Fail(out error, keyError!);
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Autoplay is not null && o.Scene != "game")
+            return Fail(out error, $"--autoplay plays the game; it cannot be combined with --scene {o.Scene}");
         if (o.Record is not null && o.Autoplay is null)
             return Fail(out error, "--record writes the battles of --autoplay; it needs --headless --autoplay");
         if (o.Replay is not null && (o.Autoplay is not null || o.Scene != "game" || o.Menu is not null))

@@ -27,6 +27,12 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// Checked before anything runs: a run of frames must not end in a picture it cannot write.
+if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } screenshotProblem)
+{
+    Console.Error.WriteLine("HelixFront: " + screenshotProblem);
+    return 1;
+}
 if (options.ShowVersion)
 {
     Console.WriteLine("Helix Front " + GameVersion.Text);
@@ -90,6 +96,8 @@ else if (options.Scene == "shop")
     ShopBuilder.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
     AvatarWindowBuilder.BuildShowcase(scene);
+else if (options.Scene == "brawl")
+    BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
     BattleDemoBuilder.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
@@ -108,6 +116,9 @@ else if (options.Scene == "game")
             _ => ScrollMenuType.MainMenu,
         };
 }
+
+if (options.Keys is { } keys)
+    scene.CreateObject("Scripted Keys").AddComponent<ScriptedKeys>(k => k.Presses = keys);
 
 if (options.Scene != "drawtest")
 {

@@ -81,6 +81,9 @@ public sealed partial class InputField : Selectable, IKeyboardFocusHandler
         _blinkStart = Scene.Time.UnscaledTime;
     }
 
+    /// <summary>A key press on the focused field starts typing into it.</summary>
+    public override void Submit() => ActivateInputField();
+
     /// <summary>Gives the focus up, which ends the edit.</summary>
     public void DeactivateInputField()
     {

@@ -131,5 +131,7 @@ public sealed partial class SqliteKeyValueStore
         _work.Release();
         _writer.Join();
         _writer = null;
+        _work.Dispose();
+        _idle.Dispose();
     }
 }

@@ -37,6 +37,8 @@ public static partial class GameSounds
         SoundId.Victory => Victory(),
         SoundId.Defeat => Defeat(),
         SoundId.Button => Button(),
+        SoundId.Death => Death(),
+        SoundId.BaseFall => BaseFall(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
     };
 
@@ -119,6 +121,34 @@ public static partial class GameSounds
             ],
         };
     }
+
+    // A falling squeak into a soft pop of air: a unit is gone. Frequent in a big battle, so short and quiet.
+    private static SoundRecipe Death() => new()
+    {
+        Name = "death",
+        Peak = 0.55f,
+        Seed = 13,
+        Tones =
+        [
+            new(Waveform.Triangle, 620, 180, 0, 0.09f, new Envelope(0.003f, 0.06f, 0.3f, 0.06f), 0.7f),
+            new(Waveform.Noise, 3000, 800, 0.04f, 0.07f, Envelope.Pluck(0.08f, 0.05f), 0.45f),
+        ],
+    };
+
+    // A deep crash that crumbles for a while: a whole base gives way.
+    private static SoundRecipe BaseFall() => new()
+    {
+        Name = "base_fall",
+        Peak = 0.9f,
+        Seed = 17,
+        Tones =
+        [
+            new(Waveform.Sine, 110, 30, 0, 0.5f, new Envelope(0.004f, 0.3f, 0.6f, 0.5f), 1f),
+            new(Waveform.Noise, 4000, 300, 0, 0.35f, new Envelope(0.002f, 0.25f, 0.5f, 0.6f), 0.7f),
+            new(Waveform.Square, 70, 40, 0.05f, 0.3f, new Envelope(0.01f, 0.2f, 0.4f, 0.3f), 0.25f, 0.4f),
+            new(Waveform.Noise, 1200, 200, 0.3f, 0.4f, new Envelope(0.05f, 0.3f, 0.4f, 0.5f), 0.4f),
+        ],
+    };
 
     // A soft, quick tick.
     private static SoundRecipe Button() => new()

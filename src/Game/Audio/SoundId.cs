@@ -9,4 +9,6 @@ public enum SoundId
     Victory,
     Defeat,
     Button,
+    Death,
+    BaseFall,
 }

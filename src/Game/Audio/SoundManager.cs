@@ -26,7 +26,7 @@ public sealed class SoundManager : Component
     private static readonly float[] HitPitches = [0f, 0.05f, -0.04f, 0.09f, -0.07f, 0.03f];
 
     /// <summary>How loud each effect plays, by <see cref="SoundId"/>; hits are many, so they sit lower.</summary>
-    public float[] Volumes = [0.9f, 0.55f, 0.85f, 1f, 1f, 0.7f];
+    public float[] Volumes = [0.9f, 0.55f, 0.85f, 1f, 1f, 0.7f, 0.6f, 1f];
 
     /// <summary>The music's level under the effects, 0..1: it plays all the time, so it sits back.</summary>
     public float MusicVolume = 0.6f;
@@ -60,6 +60,7 @@ public sealed class SoundManager : Component
         SoundId.BaseHit => 0.1f,
         SoundId.Summon => 0.05f,
         SoundId.Button => 0.03f,
+        SoundId.Death => 0.08f,
         _ => 0.5f,
     };
 

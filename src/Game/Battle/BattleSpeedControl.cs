@@ -22,6 +22,8 @@ public sealed class BattleSpeedControl : Component
     public const string PauseSprite = "icon_pause";
     public const string PlaySprite = "icon_play";
 
+    private bool _running;
+
     public bool IsPaused { get; private set; }
     public bool IsFast { get; private set; }
 
@@ -35,6 +37,7 @@ public sealed class BattleSpeedControl : Component
 
     protected override void OnDisable()
     {
+        Scene.Input.Focus.SpaceSubmits = true;
         IsPaused = false;
         Scene.Time.TimeScale = 1f;
         Show();
@@ -42,8 +45,11 @@ public sealed class BattleSpeedControl : Component
 
     protected override void OnUpdate()
     {
+        // In a battle Space keeps its meaning (pause) and Enter presses the focused control.
+        Scene.Input.Focus.SpaceSubmits = !InBattle;
         if (!InBattle)
         {
+            _running = false;
             if (IsPaused || Scene.Time.TimeScale != 1f)
             {
                 IsPaused = false;
@@ -51,8 +57,11 @@ public sealed class BattleSpeedControl : Component
             }
             return;
         }
+        // The key that started the battle (Space on the focused PLAY) is not also a pause.
+        var fresh = !_running;
+        _running = true;
         var input = Scene.Input;
-        if (input.KeyboardFocus is null && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P)))
+        if (!fresh && input.KeyboardFocus is null && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.P)))
             TogglePause();
         else if (Scene.Time.TimeScale != TargetScale)
             Apply();

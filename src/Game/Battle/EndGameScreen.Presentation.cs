@@ -13,6 +13,9 @@ public sealed partial class EndGameScreen
     [Authored] internal GameObject? doubleRewards;
     [Authored] internal GameObject? rvButton;
     [Authored] internal Text? collectButtonTxt;
+    [Authored] internal ResultSummary? summary;
+
+    public ResultSummary? Summary => summary;
 
     public (string Title, string Coins, string Caption) Texts =>
         (victoryText?.Value ?? "", coinsRewards?.Value ?? "", collectButtonTxt?.Value ?? "");
@@ -27,7 +30,14 @@ public sealed partial class EndGameScreen
             collectButtonTxt.Value = caption;
     }
 
-    partial void ShowWindow() => victoryScreen?.Show(false);
+    partial void ShowWindow()
+    {
+        victoryScreen?.Show(false);
+        var ingame = IngameManager.Instance;
+        var home = ingame?.PlayerBase;
+        var left = home is null || home.MaxHealth <= 0 ? 0f : home.Health / home.MaxHealth;
+        summary?.Present(_win, ingame?.SessionGold ?? 0, BattleFeel.Instance?.Tally, left);
+    }
 
     partial void HideWindow() => victoryScreen?.Hide(false);
 }

@@ -58,6 +58,7 @@ public sealed partial class IngameManager : Component
         ui?.UpdateDNAProgressUI();
         ui?.InitCards();
         Menu.Instance?.Open(false);
+        BattleFeel.Instance?.BattleStarted();
         HasGameStarted = true;
         playerBase.StartGame();
         enemyBase.StartGame();

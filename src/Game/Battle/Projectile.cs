@@ -16,6 +16,9 @@ public sealed partial class Projectile : Component
     [Authored] internal float speed = 1f;
     [Authored] internal bool rotateTowardsDirection;
 
+    /// <summary>A soft dot behind the shot in its side's colour, so a volley reads as one army's.</summary>
+    [Authored] internal Engine.Rendering.SpriteRenderer? glow;
+
     internal float _range = 1f;
     internal Warrior? _owner;
     internal WarriorSO.Effect _effect = WarriorSO.Effect.None;
@@ -43,6 +46,8 @@ public sealed partial class Projectile : Component
         _owner = owner;
         _damage = damage;
         _isEnemy = isEnemy;
+        if (glow is not null)
+            glow.Color = SideColors.Of(isEnemy).WithAlpha(0.75f);
         _effect = effect;
         _range = range + 0.1f;
         if (rotateTowardsDirection)

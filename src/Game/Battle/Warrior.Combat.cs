@@ -131,6 +131,7 @@ public sealed partial class Warrior
                     break;
                 }
                 var range = RealRange;
+                ShowSplash(range);
                 var here = Transform.Position2D;
                 var victims = _areaScratch ??= new List<Warrior>();
                 victims.Clear();

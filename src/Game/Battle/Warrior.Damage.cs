@@ -19,7 +19,10 @@ public sealed partial class Warrior
         {
             var luck = Luck;
             if (luck > 0f && BattleChance.Value <= luck)
+            {
+                ShowMiss();
                 return;
+            }
         }
         if (avoidable)
             SoundManager.Instance?.Play(SoundId.Hit);
@@ -34,6 +37,7 @@ public sealed partial class Warrior
 
         _health = MathF.Max(_health - damage, 0f);
         ShowHealth(_health / RealMaxHealth);
+        ShowStruck(dealer, damage);
 
         if (effect != WarriorSO.Effect.None)
             AddEffect(effect, dealer);
@@ -46,6 +50,7 @@ public sealed partial class Warrior
     private IEnumerator Death()
     {
         yield return WaitForEndOfFrame.Instance;
+        ShowDeath();
         KillFigureTweens();
         StopAllRoutines();
         Scene.Destroy(GameObject);

@@ -68,6 +68,7 @@ public sealed partial class Warrior
             ToggleConfusedMirror();
         _isConfused = !_isConfused;
         IsEnemy = !IsEnemy;
+        ShowSide();
         ResetBase();
         var attackers = _retargetScratch ??= new List<Warrior>();
         attackers.Clear();

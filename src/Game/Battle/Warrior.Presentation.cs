@@ -62,7 +62,9 @@ public sealed partial class Warrior
                     r.Weapon.Color = EnemyTint;
             }
         }
+        feel?.TintOn(isHuman ? humanRenderers.Body : spriteRenderer);
         UpdateSortingOrder();
+        ShowSide();
     }
 
     /// <summary>Lower units are drawn in front; the health display sits 100 orders above its figure.</summary>
@@ -92,6 +94,7 @@ public sealed partial class Warrior
         }
         if (_warriorUI?.Canvas is { } canvas)
             canvas.SortOrder = order + 100;
+        feel?.SortWith(order);
     }
 
     /// <summary>Faces the way it walks, with a dead band of 0.01 inside which the facing stays.</summary>
@@ -151,7 +154,8 @@ public sealed partial class Warrior
         SetShown(ui.ConfuseIcon, confused);
         SetShown(ui.BleedIcon, bleeding);
         if (ui.HealthBarFiller is { } bar)
-            bar.Color = poisoned ? poisonColor : defaultHpColor;
+            bar.Color = poisoned ? poisonColor : SideHpColor;
+        feel?.ShowEffects(poisoned, slowed, confused, bleeding);
     }
 
     private static void SetShown(GameObject? icon, bool shown) => icon?.SetActive(shown);

@@ -18,6 +18,14 @@ public sealed partial class WarriorBase
 
     public string HealthText => healthText?.Value ?? "";
 
+    private BaseFeel? _feel;
+
+    /// <summary>The shake and fall of the base's sprites, when the scene gave it one.</summary>
+    public BaseFeel? Feel => _feel ??= GetComponent<BaseFeel>();
+
+    /// <summary>The health display's canvas, for the checks that units never cover it.</summary>
+    public Canvas? HealthCanvas => baseUI;
+
     partial void ShowLevel(WarriorBaseSO level)
     {
         var human = GameManager.Instance?.Type == GameManager.UnitType.Human;

@@ -30,6 +30,7 @@ public sealed partial class WarriorBase
             return null;
         }
         warrior.Init(warriorSO, isEnemy);
+        BattleFeel.Instance?.UnitSummoned(isEnemy);
         if (!isEnemy)
             SoundManager.Instance?.Play(SoundId.Summon);
         if (!isEnemy)

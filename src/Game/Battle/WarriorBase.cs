@@ -41,6 +41,7 @@ public sealed partial class WarriorBase : Component
         _health = _maxHealth;
         UpdateBaseUI();
         ShowLevel(warriorBaseSO);
+        Feel?.Restore();
         StopAllRoutines();
     }
 
@@ -50,6 +51,7 @@ public sealed partial class WarriorBase : Component
         IsDead = false;
         _health = _maxHealth;
         UpdateBaseUI();
+        Feel?.Restore();
         if (isEnemy)
             StartRoutine(FollowSummonScript());
     }
@@ -72,6 +74,7 @@ public sealed partial class WarriorBase : Component
             IngameManager.Instance?.AddSessionGold(Warrior.Truncate(Warrior.GoldCoeff * damage));
         _health = MathF.Max(_health - damage, 0f);
         UpdateBaseUI();
+        BattleFeel.Instance?.BaseHit(this);
         if (_health <= 0f)
             Death();
     }
@@ -93,6 +96,7 @@ public sealed partial class WarriorBase : Component
     private void Death()
     {
         IsDead = true;
+        BattleFeel.Instance?.BaseFell(this);
         DestroyUnits();
         IngameManager.Instance?.EndGame();
         EndGameScreen.Instance?.Show(true, isEnemy);

@@ -1,3 +1,4 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
@@ -64,6 +65,7 @@ public static class PackageServices
         _log = scene.Log;
         _random = scene.Random;
         DataManager.Unload();
+        FeelSettings.Unload();
         scene.OnDisposed(() =>
         {
             if (_scene == scene)
@@ -79,6 +81,7 @@ public static class PackageServices
         _log = null;
         _random = null;
         DataManager.Reset();
+        FeelSettings.Reset();
         AnalyticsHelper.Reset();
         HarborPackagesRelayBridge.Reset();
     }

@@ -10,6 +10,9 @@ public sealed partial class UIManager
 {
     private static readonly Key[] CardKeys = { Key.D1, Key.D2, Key.D3 };
 
+    // A controller's face buttons, in the order the cards lie: X at the left, Y above, B at the right.
+    private static readonly Key[] CardButtons = { Key.GamepadX, Key.GamepadY, Key.GamepadB };
+
     [Authored] internal Text? coinsCountText;
     [Authored] internal Text? diamondsCountText;
     [Authored] internal Button? dailyQuestsUI;
@@ -27,7 +30,7 @@ public sealed partial class UIManager
 
     public float DnaFill => dnaFiller?.FillAmount ?? 0f;
 
-    /// <summary>Keys 1, 2 and 3 tap the first three cards while a battle runs, as a desktop habit.</summary>
+    /// <summary>Keys 1, 2 and 3 (a controller's X, Y and B) tap the first three cards while a battle runs, as a desktop habit.</summary>
     protected override void OnUpdate()
     {
         // A paused battle takes no summons, by key as by pointer (the pause banner covers the cards).
@@ -35,7 +38,7 @@ public sealed partial class UIManager
             return;
         var input = Scene.Input;
         for (var i = 0; i < CardKeys.Length && i < _summonCards.Count; i++)
-            if (input.GetKeyDown(CardKeys[i]) && !_summonCards[i].IsDestroyed)
+            if ((input.GetKeyDown(CardKeys[i]) || input.GetKeyDown(CardButtons[i])) && !_summonCards[i].IsDestroyed)
                 _summonCards[i].Tap();
     }
 

@@ -1,6 +1,7 @@
 using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Input;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
@@ -8,7 +9,8 @@ namespace HelixFront.Scenes;
 /// <summary>
 /// Esc, the desktop's back key: it closes the window on top (the name pop-up above the avatar window above the
 /// settings), pauses or resumes a running battle, and otherwise brings the navigation bar back to the battle
-/// menu. The result screen stays until its button is pressed: it pays the battle's gold.
+/// menu. The result screen stays until its button is pressed: it pays the battle's gold. A controller's B is
+/// the back key too, except in a running battle, where it summons the third card (Start pauses).
 /// </summary>
 public sealed class BackKeyHandler : Component
 {
@@ -48,6 +50,8 @@ public sealed class BackKeyHandler : Component
             return "result";
         if (IngameManager.Instance is { HasGameStarted: true })
         {
+            if (Scene.Input.BackKey == Key.GamepadB && Scene.Input.BackPressed)
+                return "";
             BattleSpeedControl.Instance?.TogglePause();
             return "pause";
         }

@@ -109,6 +109,10 @@ internal static class BattleHudBuilder
         rt.AddAnchored("DNA", new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)).Picture("icon_dna");
         var price = rt.AddAnchored("Price", new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56)).Label("", 44, null, TextAlignment.Left, wrap: true);
         ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
+        var charge = (rt.AddStretched("Charge")).Picture("card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
+        charge.FillMethod = FillMethod.Vertical;
+        charge.FillOrigin = 1;
+        charge.FillAmount = 0f;
         return card.AddComponent<SummonCard>(c =>
         {
             c.icon = icon;
@@ -116,6 +120,7 @@ internal static class BattleHudBuilder
             c.effectIcon = effect;
             c.button = button;
             c.price = price;
+            c.charge = charge;
         });
     }
 }

@@ -22,6 +22,11 @@ internal static class BattlefieldBuilder
     public const float BodyRadius = 0.22f;
     public const float ShotSpeed = 4f;
 
+    /// <summary>The base health bar's centre beside its base, and its size in canvas units (a hundredth of a world unit).</summary>
+    public const float BaseBarX = -2.12f;
+    public const float BaseBarWidth = 120f;
+    public const float BaseBarHeight = 46f;
+
     public static (WarriorBase Player, WarriorBase Enemy) Build(Scene scene, GameContent content)
     {
         BattleLayers.Configure(scene.Physics);
@@ -48,6 +53,7 @@ internal static class BattlefieldBuilder
         var unit = UnitTemplate(scene);
         var player = Base(scene, "Player Base", PlayerBaseY, isEnemy: false, unit);
         var enemy = Base(scene, "Enemy Base", EnemyBaseY, isEnemy: true, unit);
+        BattleFeelBuilder.Build(scene, camera);
         return (player, enemy);
     }
 
@@ -66,6 +72,7 @@ internal static class BattlefieldBuilder
             p.speed = ShotSpeed;
             p.rotateTowardsDirection = true;
             p.rb = body;
+            p.glow = BattleFeelBuilder.ShotGlow(scene, shot);
         });
         var sprite = scene.CreateObject("Sprite", shot.Transform);
         sprite.AddComponent<SpriteRenderer>(s =>
@@ -116,6 +123,7 @@ internal static class BattlefieldBuilder
             Weapon = Layer("Weapon", null),
         };
         var humanUI = HealthDisplay(scene, human.Transform, 0.5f);
+        var feel = BattleFeelBuilder.Unit(scene, unit, animal.Transform, human.Transform);
 
         unit.AddComponent<Warrior>(w =>
         {
@@ -125,8 +133,10 @@ internal static class BattlefieldBuilder
             w.human = human;
             w.animalUI = animalUI;
             w.humanUI = humanUI;
-            w.defaultHpColor = new Color(0.37f, 0.83f, 0.42f);
+            w.defaultHpColor = SideColors.Player;
+            w.enemyHpColor = SideColors.Enemy;
             w.poisonColor = new Color(0.55f, 0.84f, 0.31f);
+            w.feel = feel;
             w.rb = body;
         });
         return unit;
@@ -180,17 +190,19 @@ internal static class BattlefieldBuilder
         Sprite("Back Left", new Vector3(-0.8f, 0.2f, 0), 0.7f);
         Sprite("Back Right", new Vector3(0.8f, 0.2f, 0), 0.7f);
 
+        // Beside the base, outside the lane, so no unit ever walks over the bar or its number.
         var ui = scene.CreateObject<RectTransform>("Health", obj.Transform);
         var rt = (RectTransform)ui.Transform;
-        rt.SizeDelta = new Vector2(200, 40);
-        rt.LocalPosition = new Vector3(0, isEnemy ? -0.9f : 0.9f, 0);
+        rt.SizeDelta = new Vector2(BaseBarWidth, BaseBarHeight);
+        rt.LocalPosition = new Vector3(BaseBarX, 0.1f, 0);
         rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
         var canvas = ui.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         var group = ui.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
         rt.AddStretched("Back").Picture("base_hp_back", Theme.Ink);
-        var fill = rt.AddStretched("Fill").Picture("base_hp_fill", isEnemy ? new Color(0.88f, 0.27f, 0.31f) : new Color(0.37f, 0.83f, 0.42f));
+        var fill = rt.AddStretched("Fill").Picture("base_hp_fill", SideColors.Of(isEnemy));
         fill.FillMethod = FillMethod.Horizontal;
-        var text = rt.AddAnchored("Value", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 40)).Label("", 28, null, wrap: true);
+        var text = rt.AddAnchored("Value", new Vector2(0.5f, 0.5f), new Vector2(0, 1), new Vector2(BaseBarWidth - 10, BaseBarHeight)).Label("", 34, null, wrap: true);
+        BattleFeelBuilder.Base(scene, obj, renderers);
 
         return obj.AddComponent<WarriorBase>(b =>
         {

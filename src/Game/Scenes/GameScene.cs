@@ -28,6 +28,7 @@ public sealed record GameScene(
     public Button SettingsButton { get; init; } = null!;
     public UISwitch MusicSwitch { get; init; } = null!;
     public UISwitch SoundSwitch { get; init; } = null!;
+    public UISwitch ShakeSwitch { get; init; } = null!;
     public BattleSpeedControl Speed { get; init; } = null!;
     public Button PauseButton { get; init; } = null!;
     public Button SpeedButton { get; init; } = null!;

@@ -19,6 +19,7 @@ internal static class MainMenuBuilder
 
         var play = root.AddAnchored("Play", new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(520, 200));
         var playButton = play.Button("button_primary", () => ingame()?.StartGame());
+        playButton.PreferredFocus = true;
         play.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(440, 120)).Label("PLAY", 80, null, wrap: true);
 
         var selector = root.AddAnchored("Level Selector", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(760, 120));

@@ -4,6 +4,7 @@ using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Engine.Rendering;
 using HelixFront.Progression;
 using HelixFront.Ui;
 
@@ -93,6 +94,11 @@ public static class SceneBuilder
         var gearButton = gear.Button("button_round", static () => SettingWindow.Instance?.Show(false));
         gear.AddAnchored("Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)).Picture("icon_settings").PreserveAspect = true;
         var back = scene.CreateObject("Back Key").AddComponent<BackKeyHandler>();
+        var focus = scene.Input.Focus;
+        focus.RingSprite = "focus_ring";
+        focus.RingBorder = SliceBorder.Uniform(40);
+        focus.RingColor = Color.White;
+        focus.RingPadding = 12f;
         // The battle's one input point and its recorder: every battle of the game can be watched again.
         var input = BattleInput.Of(scene);
         var recorder = Replay.BattleRecorder.Of(scene);
@@ -107,6 +113,7 @@ public static class SceneBuilder
             SettingsButton = gearButton,
             MusicSwitch = settings.Music,
             SoundSwitch = settings.Effects,
+            ShakeSwitch = settings.Shake,
             Speed = hud.Speed,
             PauseButton = hud.Pause,
             SpeedButton = hud.Fast,

@@ -7,13 +7,16 @@ namespace HelixFront.Scenes;
 
 /// <summary>
 /// The settings pop-up: <see cref="SettingWindow"/> over a dimmed screen, a white body with the title, the
-/// music and sound switches and a close control at the top right. A tap on the dimmed area closes it too.
+/// music, sound and shake switches and a close control at the top right. A tap on the dimmed area closes it too.
 /// </summary>
 internal static class SettingsPopupBuilder
 {
     public const int CanvasSortOrder = 55;
 
-    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close, Text Version);
+    public sealed record Parts(SettingWindow Window, UISwitch Music, UISwitch Effects, Button Close, Text Version)
+    {
+        public UISwitch Shake { get; init; } = null!;
+    }
 
     public static Parts Build(Scene scene)
     {
@@ -25,13 +28,14 @@ internal static class SettingsPopupBuilder
         var background = dim.GameObject.AddComponent<CanvasGroup>();
         var dimButton = dim.GameObject.AddComponent<Button>(b => b.TargetGraphic = null);
 
-        var body = root.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 640));
+        var body = root.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 820));
         body.Picture("popup", catchesPointer: true);
         var windows = body.GameObject.AddComponent<CanvasGroup>();
         body.AddAnchored("Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 110)).Label("SETTINGS", 76, Theme.Ink, wrap: true);
 
-        var rows = body.AddAnchored("Switches", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(560, 320));
+        var rows = body.AddAnchored("Switches", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(560, 320));
         var (music, effects) = SoundSettingsBuilder.Build(scene, rows);
+        var shake = SoundSettingsBuilder.BuildShake(scene, rows);
 
         // Small and quiet at the foot of the window: the version a player quotes in a bug report.
         var version = body.AddAnchored("Version", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 44)).Label("Version " + GameVersion.Text, 30, Theme.Dim, wrap: true);
@@ -47,6 +51,6 @@ internal static class SettingsPopupBuilder
         });
         closeButton.OnClick.AddListener(() => window.Hide(false));
         dimButton.OnClick.AddListener(() => window.Hide(false));
-        return new Parts(window, music, effects, closeButton, version);
+        return new Parts(window, music, effects, closeButton, version) { Shake = shake };
     }
 }

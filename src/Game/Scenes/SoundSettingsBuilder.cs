@@ -1,5 +1,6 @@
 using System.Numerics;
 using HelixFront.Audio;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Persistence;
@@ -10,7 +11,7 @@ namespace HelixFront.Scenes;
 /// <summary>
 /// The music and sound switches of a settings pop-up, as a scene file would hold them: two rows, each an icon
 /// and a switch (a track with a sliding knob) tied to its saved setting. Laid out in canvas units, y up, centred
-/// in <c>parent</c>: music on top, sound below.
+/// in <c>parent</c>: music on top, sound below; the shake switch can follow as a third row.
 /// </summary>
 public static class SoundSettingsBuilder
 {
@@ -27,12 +28,22 @@ public static class SoundSettingsBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(parent);
-        var music = Row(scene, parent, "Music Setting", "icon_music", music: true, y: RowHeight / 2 + 10);
-        var effects = Row(scene, parent, "Sound Setting", "icon_sound", music: false, y: -RowHeight / 2 - 10);
+        var music = Row(scene, parent, "Music Setting", "icon_music", DataManager.EnableMusic.Value, y: RowHeight / 2 + 10);
+        music.GameObject.AddComponent<SoundSettingSwitch>(s => s.Music = true);
+        var effects = Row(scene, parent, "Sound Setting", "icon_sound", DataManager.EnableSFX.Value, y: -RowHeight / 2 - 10);
+        effects.GameObject.AddComponent<SoundSettingSwitch>(s => s.Music = false);
         return (music, effects);
     }
 
-    private static UISwitch Row(Scene scene, RectTransform parent, string name, string icon, bool music, float y)
+    /// <summary>The screen shake switch, one row under the two sound rows.</summary>
+    public static UISwitch BuildShake(Scene scene, RectTransform parent)
+    {
+        var shake = Row(scene, parent, "Shake Setting", "icon_shake", FeelSettings.ScreenShake.Value, y: -RowHeight * 1.5f - 30);
+        shake.GameObject.AddComponent<ScreenShakeSwitch>();
+        return shake;
+    }
+
+    private static UISwitch Row(Scene scene, RectTransform parent, string name, string icon, bool saved, float y)
     {
         var row = parent.AddAnchored(name, new Vector2(0.5f), new Vector2(0, y), new Vector2(RowWidth, RowHeight));
 
@@ -67,11 +78,10 @@ public static class SoundSettingsBuilder
             s._positionOff = off;
             // The switch slides to its initial state when created, and an instant set does not stop that slide:
             // starting from the saved setting keeps a setting that is off from ending with its knob on.
-            s._initialState = music ? DataManager.EnableMusic.Value : DataManager.EnableSFX.Value;
+            s._initialState = saved;
         });
         trackImage.Color = toggle._initialState ? OnColor : OffColor;
         toggle.OnValueChanged.AddListener(v => trackImage.Color = v ? OnColor : OffColor);
-        track.GameObject.AddComponent<SoundSettingSwitch>(s => s.Music = music);
         track.GameObject.AddComponent<Button>().OnClick.AddListener(toggle.OnSwitchClicked);
         return toggle;
     }

@@ -25,6 +25,7 @@ public sealed class ArtSlices : IArtSlices
             Sliced(name, SliceBorder.Uniform(40));
         Sliced("popup", new SliceBorder(40, 40, 64, 40));
         Sliced("tooltip", SliceBorder.Uniform(24));
+        Sliced("focus_ring", SliceBorder.Uniform(40));
         Sliced("progress_back", SliceBorder.Uniform(24));
         Sliced("progress_fill", SliceBorder.Uniform(24));
         Sliced("hp_back", SliceBorder.Uniform(8));

@@ -41,7 +41,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(["play music"], _out.MusicCalls);
         Assert.True(manager.IsMusicPlaying);
         // Every clip was prepared before the first play, so no play has to convert one.
-        Assert.Equal(["summon", "hit", "base_hit", "victory", "defeat", "button", "music"], _out.Prepared);
+        Assert.Equal(["summon", "hit", "base_hit", "victory", "defeat", "button", "death", "base_fall", "music"], _out.Prepared);
         Assert.Same(manager, SoundManager.Instance);
         Assert.Equal(0.6f, _out.MusicVolume);
     }
@@ -187,7 +187,7 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.Equal(["play music", "stop"], _out.MusicCalls);
         Assert.Equal(["play music"], later.MusicCalls);
-        Assert.Equal(7, later.Prepared.Count);
+        Assert.Equal(Enum.GetValues<SoundId>().Length + 1, later.Prepared.Count);
         Assert.Equal(["defeat"], later.EffectNames);
     }
 

@@ -11,6 +11,7 @@ namespace HelixFront.Game.Tests.Package;
 /// <c>dotnet test --filter Category=Package</c>, which .ci/run does after building the archives.
 /// </summary>
 [Trait("Category", "Package")]
+[System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class PackageTests : IClassFixture<PackagedGame>, IClassFixture<MainMenuShot>
 {
     private static readonly string[] LinuxNatives =
