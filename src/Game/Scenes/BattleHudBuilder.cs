@@ -102,6 +102,8 @@ internal static class BattleHudBuilder
         var rt = (RectTransform)card.Transform;
         rt.SizeDelta = new Vector2(260, 300);
         var button = rt.Button("card_summon", null);
+        // A battle starts with the focus on its first card that can be summoned.
+        button.PreferredFocus = true;
         var icon = rt.AddAnchored("Icon", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)).Picture(null);
         icon.PreserveAspect = true;
         var type = rt.AddAnchored("Type", new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)).Picture(null);
@@ -109,7 +111,7 @@ internal static class BattleHudBuilder
         rt.AddAnchored("DNA", new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)).Picture("icon_dna");
         var price = rt.AddAnchored("Price", new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56)).Label("", 44, null, TextAlignment.Left, wrap: true);
         ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
-        var charge = (rt.AddStretched("Charge")).Picture("card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
+        var charge = rt.AddStretched("Charge").Picture("card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
         charge.FillMethod = FillMethod.Vertical;
         charge.FillOrigin = 1;
         charge.FillAmount = 0f;
