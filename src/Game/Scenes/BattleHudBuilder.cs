@@ -104,6 +104,8 @@ internal static class BattleHudBuilder
         var rt = (RectTransform)card.Transform;
         rt.SizeDelta = new Vector2(260, 300);
         var button = UiKit.Button(rt, "card_summon", null);
+        // A battle starts with the focus on its first card that can be summoned.
+        button.PreferredFocus = true;
         var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)), null);
         icon.PreserveAspect = true;
         var type = UiKit.Image(UiKit.Rect(scene, "Type", rt, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)), null);
