@@ -80,9 +80,9 @@ internal static class ResultPopupBuilder
         var caption = collect.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100)).Label("", 60, null, wrap: true);
 
         // Under the window, a lesser action than collecting: the Replay button, shown when the host can play replays.
-        var replay = UiKit.Rect(scene, "Replay", body, new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(380, 110), new Vector2(0.5f, 1f));
-        var replayButton = UiKit.Button(replay, "button_secondary", null);
-        UiKit.Label(scene, "Caption", replay, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80), "Replay", 52, UiKit.Ink);
+        var replay = body.AddAnchored("Replay", new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(380, 110), new Vector2(0.5f, 1f));
+        var replayButton = replay.Button("button_secondary");
+        replay.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80)).Label("Replay", 52, Theme.Ink);
         replay.GameObject.SetActive(false);
 
         var window = canvas.GameObject.AddComponent<VictoryScreen2>(w =>
