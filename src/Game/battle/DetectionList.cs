@@ -3,147 +3,132 @@ using System.Collections;
 namespace HelixFront;
 
 /// <summary>
-/// The units inside a detection area, each once, in the order they entered: membership, adding and removing
-/// in constant time, enumeration in entry order. Members are found by their <see cref="Warrior.Uid"/>, which
-/// no other unit of the scene ever gets, in a table over the span of ids the list has held. A removal leaves
-/// a hole, closed once holes outnumber the members, so a member's <see cref="TryGetRank">rank</see> grows
-/// with its entry order and ranks two members against each other until the next change.
+/// The units inside a detection area, each once, in the order they entered. Each member is kept with its slot
+/// in the scene's <see cref="TargetingSystem"/>, and a table by slot finds it in constant time; a slot given
+/// to a new unit after its holder died is told apart by the unit itself. A removal leaves a hole, closed once
+/// holes outnumber the members.
 /// </summary>
 internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 {
-    private const int MinHolesToCompact = 8;
-
-    private Warrior?[] _slots = new Warrior?[8];
+    private Warrior?[] _entries = new Warrior?[8];
+    private int[] _slots = new int[8];
     private int _end;
-    private int _count;
-    private int _version;
-    // _slotById[id - _firstId] is the member's slot plus one, 0 for ids that are not members.
-    private int[] _slotById = Array.Empty<int>();
-    private int _firstId;
+    // The entry of each slot plus one, 0 for slots that hold no member.
+    private int[] _entryOfSlot = Array.Empty<int>();
 
-    public int Count => _count;
+    public int Count { get; private set; }
+
+    /// <summary>The system's count of destructions when the list was last swept; −1 to test every member.</summary>
+    public int SweptAt { get; set; }
+
+    public bool Holds(int slot, Warrior unit) => EntryOf(slot, unit) >= 0;
+
+    /// <summary>The member's place, −1 when it is no member; an earlier place entered earlier.</summary>
+    public int EntryOf(int slot, Warrior unit)
+    {
+        var e = EntryOf(slot);
+        return e >= 0 && _entries[e] == unit ? e : -1;
+    }
 
     /// <summary>Changes with every add and removal.</summary>
-    public int Version => _version;
+    public int Version { get; private set; }
 
-    public bool Contains(Warrior unit) => SlotOf(unit.Uid) >= 0;
-
-    /// <summary>The member's place in entry order: a smaller rank entered earlier.</summary>
-    public bool TryGetRank(Warrior unit, out int rank) => TryGetRank(unit.Uid, out rank);
-
-    /// <summary>The same by the unit's number, for callers that keep numbers beside positions.</summary>
-    public bool TryGetRank(int uid, out int rank)
+    /// <summary>Appends <paramref name="unit"/>, found at <paramref name="slot"/> (−1: a unit the system no longer knows), unless it is a member.</summary>
+    public bool Add(Warrior unit, int slot)
     {
-        rank = SlotOf(uid);
-        return rank >= 0;
-    }
-
-    /// <summary>Appends <paramref name="unit"/> unless it is already a member.</summary>
-    public bool Add(Warrior unit)
-    {
-        var id = unit.Uid;
-        if (SlotOf(id) >= 0)
-            return false;
-        if (_end == _slots.Length)
+        // A unit already destroyed leaves again at the next sweep, which then tests every member.
+        if (unit.IsDestroyed)
+            SweptAt = -1;
+        if (slot < 0)
         {
-            if (_end - _count >= _slots.Length / 4)
+            if (Array.IndexOf(_entries, unit, 0, _end) >= 0)
+                return false;
+        }
+        else
+        {
+            var e = EntryOf(slot);
+            if (e >= 0 && _entries[e] == unit)
+                return false;
+            // The slot's last holder is dead: the system gives out a slot again only then.
+            if (e >= 0)
+                RemoveAt(e);
+            if (slot >= _entryOfSlot.Length)
+                Array.Resize(ref _entryOfSlot, Math.Max(slot + 1, 2 * _entryOfSlot.Length));
+        }
+        if (_end == _entries.Length)
+        {
+            if (_end - Count >= _end / 4)
                 Compact();
             else
-                Array.Resize(ref _slots, _slots.Length * 2);
+            {
+                Array.Resize(ref _entries, 2 * _end);
+                Array.Resize(ref _slots, 2 * _end);
+            }
         }
-        CoverId(id);
-        _slotById[id - _firstId] = _end + 1;
-        _slots[_end++] = unit;
-        _count++;
-        _version++;
+        if (slot >= 0)
+            _entryOfSlot[slot] = _end + 1;
+        _slots[_end] = slot;
+        _entries[_end++] = unit;
+        Count++;
+        Version++;
         return true;
     }
 
-    public bool Remove(Warrior unit) => RemoveUid(unit.Uid);
-
-    /// <summary>Removes the member numbered <paramref name="id"/>, if there is one.</summary>
-    public bool RemoveUid(int id)
+    public bool Remove(Warrior unit, int slot)
     {
-        var slot = SlotOf(id);
-        if (slot < 0)
+        var e = EntryOf(slot);
+        if (e < 0 || _entries[e] != unit)
+            e = Array.IndexOf(_entries, unit, 0, _end);
+        if (e < 0)
             return false;
-        _slotById[id - _firstId] = 0;
-        RemoveAt(slot);
-        CompactIfSparse();
+        RemoveAt(e);
         return true;
     }
 
-    /// <summary>Removes every member that matches, keeping the order of the others.</summary>
-    public int RemoveAll(Predicate<Warrior> match)
+    /// <summary>Drops the member at <paramref name="slot"/> if it no longer exists.</summary>
+    public void RemoveDestroyed(int slot)
     {
-        var removed = 0;
-        for (var i = 0; i < _end; i++)
+        var e = EntryOf(slot);
+        if (e >= 0 && _entries[e]!.IsDestroyed)
+            RemoveAt(e);
+    }
+
+    public void RemoveAllDestroyed()
+    {
+        for (var e = 0; e < _end; e++)
         {
-            var unit = _slots[i];
-            if (unit is null || !match(unit))
+            if (_entries[e] is not { IsDestroyed: true })
                 continue;
-            _slotById[unit.Uid - _firstId] = 0;
-            RemoveAt(i);
-            removed++;
+            if (_slots[e] >= 0)
+                _entryOfSlot[_slots[e]] = 0;
+            _entries[e] = null;
+            Count--;
+            Version++;
         }
-        if (removed > 0)
-            CompactIfSparse();
-        return removed;
+        Compact();
     }
 
-    public void Clear()
-    {
-        Array.Clear(_slots, 0, _end);
-        Array.Clear(_slotById);
-        _end = 0;
-        _count = 0;
-        _version++;
-    }
+    /// <summary>The entries by place, holes included, for the scan that reads the system's records by slot.</summary>
+    public int End => _end;
 
-    private int SlotOf(int id)
-    {
-        var k = id - _firstId;
-        return (uint)k < (uint)_slotById.Length ? _slotById[k] - 1 : -1;
-    }
+    public Warrior? EntryAt(int e) => _entries[e];
 
-    /// <summary>Widens the id table to hold <paramref name="id"/>, with room to spare on the side it grew.</summary>
-    private void CoverId(int id)
-    {
-        var k = id - _firstId;
-        if ((uint)k < (uint)_slotById.Length)
-            return;
-        if (_slotById.Length == 0)
-        {
-            _firstId = id;
-            _slotById = new int[32];
-            return;
-        }
-        var first = Math.Min(_firstId, id);
-        var end = Math.Max(_firstId + _slotById.Length, id + 1);
-        var span = end - first;
-        var size = Math.Max(span + span / 2, _slotById.Length * 2);
-        // Ids are handed out in creation order, so a table grows mostly upward; keep the low end where it is.
-        var newFirst = id < _firstId ? Math.Max(end - size, 0) : first;
-        var table = new int[size];
-        Array.Copy(_slotById, 0, table, _firstId - newFirst, _slotById.Length);
-        _slotById = table;
-        _firstId = newFirst;
-    }
+    public int SlotAt(int e) => _slots[e];
 
-    private void RemoveAt(int slot)
+    private int EntryOf(int slot) => (uint)slot < (uint)_entryOfSlot.Length ? _entryOfSlot[slot] - 1 : -1;
+
+    private void RemoveAt(int e)
     {
-        _slots[slot] = null;
-        _count--;
-        _version++;
+        var slot = _slots[e];
+        if (slot >= 0)
+            _entryOfSlot[slot] = 0;
+        _entries[e] = null;
+        Count--;
+        Version++;
         // Holes at the tail cost nothing to close.
-        while (_end > 0 && _slots[_end - 1] is null)
+        while (_end > 0 && _entries[_end - 1] is null)
             _end--;
-    }
-
-    private void CompactIfSparse()
-    {
-        var holes = _end - _count;
-        if (holes >= MinHolesToCompact && holes > _count)
+        if (_end - Count > Math.Max(Count, 8))
             Compact();
     }
 
@@ -152,17 +137,16 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         var write = 0;
         for (var read = 0; read < _end; read++)
         {
-            var unit = _slots[read];
-            if (unit is null)
+            if (_entries[read] is not { } unit)
                 continue;
-            if (write != read)
-            {
-                _slots[write] = unit;
-                _slotById[unit.Uid - _firstId] = write + 1;
-            }
+            var slot = _slots[read];
+            _entries[write] = unit;
+            _slots[write] = slot;
+            if (slot >= 0)
+                _entryOfSlot[slot] = write + 1;
             write++;
         }
-        Array.Clear(_slots, write, _end - write);
+        Array.Clear(_entries, write, _end - write);
         _end = write;
     }
 
@@ -172,49 +156,31 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Members in entry order; changing the list while enumerating it is an error, as with a list.</summary>
+    /// <summary>Members in entry order.</summary>
     public struct Enumerator : IEnumerator<Warrior>
     {
         private readonly DetectionList _list;
-        private readonly int _version;
         private int _index;
-        private Warrior? _current;
 
         internal Enumerator(DetectionList list)
         {
             _list = list;
-            _version = list._version;
             _index = -1;
-            _current = null;
         }
 
-        public readonly Warrior Current => _current!;
+        public readonly Warrior Current => _list._entries[_index]!;
 
         readonly object IEnumerator.Current => Current;
 
         public bool MoveNext()
         {
-            if (_version != _list._version)
-                throw new InvalidOperationException("The detection list was changed while it was being enumerated.");
-            var slots = _list._slots;
             while (++_index < _list._end)
-            {
-                var unit = slots[_index];
-                if (unit is not null)
-                {
-                    _current = unit;
+                if (_list._entries[_index] is not null)
                     return true;
-                }
-            }
-            _current = null;
             return false;
         }
 
-        public void Reset()
-        {
-            _index = -1;
-            _current = null;
-        }
+        public void Reset() => _index = -1;
 
         public readonly void Dispose()
         {

@@ -3,143 +3,159 @@ using System.Numerics;
 namespace HelixFront;
 
 /// <summary>
-/// The units of one side bucketed by where they stood, in square cells sized for about two units each over
-/// the box they fill. <see cref="Search"/> visits cells ring by ring around the asker and stops once no cell
-/// left can hold a unit as near as the best found; the arrays are kept from one build to the next.
-/// Building is here, the searches are in the Search file.
+/// The units of one side in square cells of a fixed size, by their slot in the <see cref="TargetingSystem"/>.
+/// Cells are hashed into a table of buckets, each bucket a chain of slots, so the field needs no bounds and a
+/// unit that moves is taken out of one chain and put into another only when it changed cells. The arrays grow
+/// with the number of slots and stay.
 /// </summary>
-internal sealed partial class UnitGrid
+internal sealed class UnitGrid
 {
-    private const int MaxCellsPerAxis = 1024;
-    // Cells are bounded by float sums; a unit sits within rounding of its cell, and these margins keep the
-    // bounds below every distance the exact measure can give, so a cell is skipped only when it must be.
-    private const float RelativeSlack = 1e-5f;
-    /// <summary>Cells and units looked at, at most, for one unit's nearest foe when the grids are built.</summary>
-    private const int NearestFoeAllowance = 256;
+    public const float CellSize = 0.5f;
+    private const float InverseCell = 1f / CellSize;
 
-    private Warrior[] _pending = new Warrior[16];
-    private Vector2[] _pendingAt = new Vector2[16];
-    private int[] _pendingUid = new int[16];
-    private int[] _cellOfPending = new int[16];
-    private int _count;
+    private int[] _head = Array.Empty<int>();
+    private int _mask;
+    // By slot: the chain links, the bucket (−1 when the slot is not in this grid) and the cell.
+    private int[] _next = Array.Empty<int>();
+    private int[] _previous = Array.Empty<int>();
+    private int[] _bucket = Array.Empty<int>();
+    private int[] _cellX = Array.Empty<int>();
+    private int[] _cellY = Array.Empty<int>();
 
-    private Warrior[] _units = new Warrior[16];
-    private Vector2[] _at = new Vector2[16];
-    private int[] _uids = new int[16];
-    private int[] _cellStart = new int[2];
+    public int Count { get; private set; }
 
-    private float _minX, _minY, _maxX, _maxY, _cell, _inverseCell, _slack;
-    private int _columns, _rows;
+    public bool Holds(int slot) => _bucket[slot] >= 0;
 
-    public int Count => _count;
-
-    public void Clear()
+    /// <summary>Room for slots below <paramref name="slots"/>; the bucket table stays at least twice that size.</summary>
+    public void Grow(int slots)
     {
-        Array.Clear(_pending, 0, _count);
-        Array.Clear(_units, 0, _count);
-        _count = 0;
+        var old = _bucket.Length;
+        Array.Resize(ref _next, slots);
+        Array.Resize(ref _previous, slots);
+        Array.Resize(ref _bucket, slots);
+        Array.Resize(ref _cellX, slots);
+        Array.Resize(ref _cellY, slots);
+        Array.Fill(_bucket, -1, old, slots - old);
+        _head = new int[(int)BitOperations.RoundUpToPowerOf2((uint)(2 * slots))];
+        _mask = _head.Length - 1;
+        Array.Fill(_head, -1);
+        for (var s = 0; s < old; s++)
+            if (_bucket[s] >= 0)
+                Link(s);
     }
 
-    /// <summary>Adds a unit at a finite position; call <see cref="Build"/> once all are in.</summary>
-    public void Add(Warrior unit, Vector2 at)
+    /// <summary>Puts the slot in the cell of <paramref name="at"/>, moving it there when it was elsewhere.</summary>
+    public void Place(int slot, Vector2 at)
     {
-        if (_count == _pending.Length)
+        var x = Cell(at.X);
+        var y = Cell(at.Y);
+        if (_bucket[slot] >= 0)
         {
-            var size = _count * 2;
-            Array.Resize(ref _pending, size);
-            Array.Resize(ref _pendingAt, size);
-            Array.Resize(ref _pendingUid, size);
-            Array.Resize(ref _uids, size);
-            Array.Resize(ref _cellOfPending, size);
-            Array.Resize(ref _units, size);
-            Array.Resize(ref _at, size);
+            if (_cellX[slot] == x && _cellY[slot] == y)
+                return;
+            Unlink(slot);
         }
-        _pending[_count] = unit;
-        _pendingAt[_count] = at;
-        _pendingUid[_count] = unit.Uid;
-        _count++;
+        else
+        {
+            Count++;
+        }
+        _cellX[slot] = x;
+        _cellY[slot] = y;
+        Link(slot);
     }
 
-    public void Build()
+    public void Remove(int slot)
     {
-        var n = _count;
-        if (n == 0)
-        {
-            _columns = _rows = 0;
+        if (_bucket[slot] < 0)
             return;
-        }
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (var i = 0; i < n; i++)
-        {
-            var p = _pendingAt[i];
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        var width = maxX - minX;
-        var height = maxY - minY;
-        var cell = MathF.Sqrt(MathF.Max(width * height, 1e-4f) * 2f / n);
-        cell = MathF.Max(cell, MathF.Max(width, height) / MaxCellsPerAxis);
-        cell = MathF.Max(cell, 1e-3f);
-        int columns, rows;
-        while (true)
-        {
-            columns = Math.Min((int)(width / cell) + 1, MaxCellsPerAxis);
-            rows = Math.Min((int)(height / cell) + 1, MaxCellsPerAxis);
-            if ((long)columns * rows <= 4L * n + 64)
-                break;
-            cell *= 1.5f;
-        }
-        _minX = minX;
-        _minY = minY;
-        _cell = cell;
-        _inverseCell = 1f / cell;
-        _columns = columns;
-        _rows = rows;
-        _maxX = minX + columns * cell;
-        _maxY = minY + rows * cell;
-        var magnitude = MathF.Max(MathF.Max(MathF.Abs(minX), MathF.Abs(maxX)), MathF.Max(MathF.Abs(minY), MathF.Abs(maxY)));
-        _slack = RelativeSlack * (magnitude + cell);
-
-        var cells = columns * rows;
-        if (_cellStart.Length < cells + 1)
-            _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
-        Array.Clear(_cellStart, 0, cells + 1);
-        for (var i = 0; i < n; i++)
-        {
-            var p = _pendingAt[i];
-            var c = Row(p.Y) * columns + Column(p.X);
-            _cellOfPending[i] = c;
-            _cellStart[c + 1]++;
-        }
-        for (var c = 0; c < cells; c++)
-            _cellStart[c + 1] += _cellStart[c];
-        // Counting sort by cell; the starts are shifted back by one cell while filling and restored after.
-        for (var i = 0; i < n; i++)
-        {
-            var slot = _cellStart[_cellOfPending[i]]++;
-            _units[slot] = _pending[i];
-            _at[slot] = _pendingAt[i];
-            _uids[slot] = _pendingUid[i];
-        }
-        for (var c = cells; c > 0; c--)
-            _cellStart[c] = _cellStart[c - 1];
-        _cellStart[0] = 0;
+        Unlink(slot);
+        _bucket[slot] = -1;
+        Count--;
     }
 
-    private int Column(float x) => Math.Clamp((int)((x - _minX) * _inverseCell), 0, _columns - 1);
-
-    private int Row(float y) => Math.Clamp((int)((y - _minY) * _inverseCell), 0, _rows - 1);
-
-    /// <summary>The square of the farthest a unit may be and still tie with <paramref name="best"/>, with the rounding margins.</summary>
-    private float ReachSquared(float best)
+    /// <summary>
+    /// The member of <paramref name="list"/> in this grid nearest to <paramref name="here"/>, by the positions
+    /// and units the system keeps by slot, ties to the member that entered first; −1 when there is none.
+    /// Cells are visited ring by ring until no ring left can hold a member as near; false when that takes more
+    /// than <paramref name="budget"/> cells and units looked at.
+    /// </summary>
+    public bool TryFindNearest(Vector2 here, Vector2[] at, Warrior?[] units, DetectionList list, int budget, out int nearest)
     {
-        var reach = best + best * RelativeSlack + _slack;
-        return reach * reach;
+        nearest = -1;
+        if (Count == 0)
+            return true;
+        var distance = float.MaxValue;
+        var entry = int.MaxValue;
+        var cx = Cell(here.X);
+        var cy = Cell(here.Y);
+        // Cells come from rounded products: a unit may sit a rounding error outside its cell.
+        var slack = CellSize * 1e-3f + (MathF.Abs(here.X) + MathF.Abs(here.Y)) * 1e-6f;
+        for (var r = 0; ; r++)
+        {
+            if (r > 0)
+            {
+                // The nearest any cell of ring r or beyond can be: past an edge of the square searched so far.
+                var bound = MathF.Min(
+                    MathF.Min(here.X - (cx - r + 1) * CellSize, (cx + r) * CellSize - here.X),
+                    MathF.Min(here.Y - (cy - r + 1) * CellSize, (cy + r) * CellSize - here.Y));
+                if (bound > distance + slack)
+                    return true;
+            }
+            for (var y = cy - r; y <= cy + r; y++)
+            {
+                var edgeRow = y == cy - r || y == cy + r;
+                for (var x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
+                {
+                    if (--budget < 0)
+                        return false;
+                    // Slots of other cells that share the bucket are measured too: any member is a fair candidate.
+                    for (var s = _head[Hash(x, y)]; s >= 0; s = _next[s])
+                    {
+                        budget--;
+                        var d = Vector2.Distance(here, at[s]);
+                        if (d > distance)
+                            continue;
+                        var e = list.EntryOf(s, units[s]!);
+                        if (e < 0 || (d == distance && e >= entry))
+                            continue;
+                        nearest = s;
+                        distance = d;
+                        entry = e;
+                    }
+                }
+            }
+        }
     }
 
-    private static float Square(float v) => v * v;
+    private void Link(int slot)
+    {
+        var b = Hash(_cellX[slot], _cellY[slot]);
+        _bucket[slot] = b;
+        _previous[slot] = -1;
+        _next[slot] = _head[b];
+        if (_head[b] >= 0)
+            _previous[_head[b]] = slot;
+        _head[b] = slot;
+    }
 
-    private static float Outside(float v, float min, float max) => v < min ? min - v : v > max ? v - max : 0f;
+    private void Unlink(int slot)
+    {
+        var next = _next[slot];
+        var previous = _previous[slot];
+        if (previous >= 0)
+            _next[previous] = next;
+        else
+            _head[_bucket[slot]] = next;
+        if (next >= 0)
+            _previous[next] = previous;
+    }
+
+    private int Hash(int x, int y)
+    {
+        var h = ((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u);
+        return (int)((h ^ (h >> 16)) & (uint)_mask);
+    }
+
+    /// <summary>The cell index along one axis; positions are within ±<see cref="TargetingSystem.FieldLimit"/>.</summary>
+    private static int Cell(float v) => (int)MathF.Floor(v * InverseCell);
 }

@@ -137,7 +137,7 @@ public sealed partial class Warrior
                     victims.Add(u);
                 // A confused victim makes its attackers (this one too) re-choose, which may prune the list.
                 foreach (var u in victims)
-                    if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.SeenPosition) <= range)
+                    if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.Transform.Position2D) <= range)
                         u.Damage(this, RealDamage, _warriorSO.EffectType, true);
                 victims.Clear();
                 break;

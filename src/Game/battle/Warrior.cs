@@ -48,7 +48,7 @@ public sealed partial class Warrior : Component
             if (_isEnemy == value)
                 return;
             _isEnemy = value;
-            Index.NoteSideChange(this);
+            Scene.GetSystem<TargetingSystem>()?.NoteSideChange(this);
         }
     }
 
@@ -91,7 +91,7 @@ public sealed partial class Warrior : Component
     protected override void OnDestroy()
     {
         _ownBase?.RemoveWarrior(this);
-        _index?.Unregister(this);
+        Scene.GetSystem<TargetingSystem>()?.Unregister(this);
     }
 
     /// <summary>Moves toward the desired velocity by <paramref name="fraction"/> of the remaining difference.</summary>
