@@ -1,84 +1,84 @@
 using System.Collections;
+using System.Numerics;
 
 namespace HelixFront;
 
 /// <summary>
-/// The units inside a detection area, each once, in the order they entered. Each member is kept with its slot
-/// in the scene's <see cref="TargetingSystem"/>, and a table by slot finds it in constant time; a slot given
-/// to a new unit after its holder died is told apart by the unit itself. A removal leaves a hole, closed once
-/// holes outnumber the members.
+/// The units inside a detection area, each once, in the order they entered, with their slots in the scene's
+/// <see cref="TargetingSystem"/>. A table by slot finds a member in constant time; a slot given out again after
+/// its holder died is told apart by the unit itself. A removal leaves a hole, closed once holes outnumber members.
 /// </summary>
 internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 {
-    private Warrior?[] _entries = new Warrior?[8];
-    private int[] _slots = new int[8];
+    private (Warrior? Unit, int Slot)[] _entries = new (Warrior?, int)[8];
     private int _end;
     // The entry of each slot plus one, 0 for slots that hold no member.
     private int[] _entryOfSlot = Array.Empty<int>();
 
     public int Count { get; private set; }
 
-    /// <summary>The system's count of destructions when the list was last swept; −1 to test every member.</summary>
+    /// <summary>Changes with every add and removal.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The system's count of destructions when the list was last swept.</summary>
     public int SweptAt { get; set; }
 
-    public bool Holds(int slot, Warrior unit) => EntryOf(slot, unit) >= 0;
+    /// <summary>The plain rule, by the system's records: every member in entry order, a later one wins only when strictly nearer.</summary>
+    public Warrior? NearestOpposing(Vector2 here, bool askerEnemy, UnitRecord[] records)
+    {
+        Warrior? nearest = null;
+        var best = float.MaxValue;
+        for (var e = 0; e < _end; e++)
+        {
+            var (unit, slot) = _entries[e];
+            if (unit is null || records[slot].Enemy == askerEnemy)
+                continue;
+            var d = Vector2.Distance(here, records[slot].At);
+            if (d < best)
+                (nearest, best) = (unit, d);
+        }
+        return nearest;
+    }
 
     /// <summary>The member's place, −1 when it is no member; an earlier place entered earlier.</summary>
     public int EntryOf(int slot, Warrior unit)
     {
         var e = EntryOf(slot);
-        return e >= 0 && _entries[e] == unit ? e : -1;
+        return e >= 0 && _entries[e].Unit == unit ? e : -1;
     }
 
-    /// <summary>Changes with every add and removal.</summary>
-    public int Version { get; private set; }
-
-    /// <summary>Appends <paramref name="unit"/>, found at <paramref name="slot"/> (−1: a unit the system no longer knows), unless it is a member.</summary>
+    /// <summary>Appends a live <paramref name="unit"/> found at <paramref name="slot"/>, unless it is a member.</summary>
     public bool Add(Warrior unit, int slot)
     {
-        // A unit already destroyed leaves again at the next sweep, which then tests every member.
-        if (unit.IsDestroyed)
-            SweptAt = -1;
-        if (slot < 0)
-        {
-            if (Array.IndexOf(_entries, unit, 0, _end) >= 0)
-                return false;
-        }
-        else
-        {
-            var e = EntryOf(slot);
-            if (e >= 0 && _entries[e] == unit)
-                return false;
-            // The slot's last holder is dead: the system gives out a slot again only then.
-            if (e >= 0)
-                RemoveAt(e);
-            if (slot >= _entryOfSlot.Length)
-                Array.Resize(ref _entryOfSlot, Math.Max(slot + 1, 2 * _entryOfSlot.Length));
-        }
+        var e = EntryOf(slot);
+        if (e >= 0 && _entries[e].Unit == unit)
+            return false;
+        // Any other holder of the slot is dead: the system gives out a slot again only then.
+        if (e >= 0)
+            RemoveAt(e);
+        if (slot >= _entryOfSlot.Length)
+            Array.Resize(ref _entryOfSlot, Math.Max(slot + 1, 2 * _entryOfSlot.Length));
         if (_end == _entries.Length)
         {
             if (_end - Count >= _end / 4)
                 Compact();
             else
-            {
                 Array.Resize(ref _entries, 2 * _end);
-                Array.Resize(ref _slots, 2 * _end);
-            }
         }
-        if (slot >= 0)
-            _entryOfSlot[slot] = _end + 1;
-        _slots[_end] = slot;
-        _entries[_end++] = unit;
+        _entryOfSlot[slot] = _end + 1;
+        _entries[_end++] = (unit, slot);
         Count++;
         Version++;
         return true;
     }
 
+    /// <summary>Removes <paramref name="unit"/>, looked up by <paramref name="slot"/> or, for a unit the system no longer knows, by itself.</summary>
     public bool Remove(Warrior unit, int slot)
     {
-        var e = EntryOf(slot);
-        if (e < 0 || _entries[e] != unit)
-            e = Array.IndexOf(_entries, unit, 0, _end);
+        var e = EntryOf(slot, unit);
+        for (var i = 0; e < 0 && i < _end; i++)
+            if (_entries[i].Unit == unit)
+                e = i;
         if (e < 0)
             return false;
         RemoveAt(e);
@@ -89,46 +89,29 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     public void RemoveDestroyed(int slot)
     {
         var e = EntryOf(slot);
-        if (e >= 0 && _entries[e]!.IsDestroyed)
+        if (e >= 0 && _entries[e].Unit!.IsDestroyed)
             RemoveAt(e);
     }
 
     public void RemoveAllDestroyed()
     {
-        for (var e = 0; e < _end; e++)
-        {
-            if (_entries[e] is not { IsDestroyed: true })
-                continue;
-            if (_slots[e] >= 0)
-                _entryOfSlot[_slots[e]] = 0;
-            _entries[e] = null;
-            Count--;
-            Version++;
-        }
-        Compact();
+        for (var e = _end - 1; e >= 0; e--)
+            if (_entries[e].Unit is { IsDestroyed: true })
+                RemoveAt(e);
     }
-
-    /// <summary>The entries by place, holes included, for the scan that reads the system's records by slot.</summary>
-    public int End => _end;
-
-    public Warrior? EntryAt(int e) => _entries[e];
-
-    public int SlotAt(int e) => _slots[e];
 
     private int EntryOf(int slot) => (uint)slot < (uint)_entryOfSlot.Length ? _entryOfSlot[slot] - 1 : -1;
 
     private void RemoveAt(int e)
     {
-        var slot = _slots[e];
-        if (slot >= 0)
-            _entryOfSlot[slot] = 0;
-        _entries[e] = null;
+        _entryOfSlot[_entries[e].Slot] = 0;
+        _entries[e] = default;
         Count--;
         Version++;
         // Holes at the tail cost nothing to close.
-        while (_end > 0 && _entries[_end - 1] is null)
+        while (_end > 0 && _entries[_end - 1].Unit is null)
             _end--;
-        if (_end - Count > Math.Max(Count, 8))
+        if (_end - Count > Count + 8)
             Compact();
     }
 
@@ -137,53 +120,29 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         var write = 0;
         for (var read = 0; read < _end; read++)
         {
-            if (_entries[read] is not { } unit)
+            if (_entries[read].Unit is null)
                 continue;
-            var slot = _slots[read];
-            _entries[write] = unit;
-            _slots[write] = slot;
-            if (slot >= 0)
-                _entryOfSlot[slot] = write + 1;
-            write++;
+            _entries[write] = _entries[read];
+            _entryOfSlot[_entries[write].Slot] = ++write;
         }
         Array.Clear(_entries, write, _end - write);
         _end = write;
     }
 
-    public Enumerator GetEnumerator() => new(this);
+    /// <summary>The members in entry order into <paramref name="into"/>, for readers in the frame: enumerating allocates.</summary>
+    public void CopyTo(List<Warrior> into)
+    {
+        for (var e = 0; e < _end; e++)
+            if (_entries[e].Unit is { } unit)
+                into.Add(unit);
+    }
 
-    IEnumerator<Warrior> IEnumerable<Warrior>.GetEnumerator() => GetEnumerator();
+    public IEnumerator<Warrior> GetEnumerator()
+    {
+        for (var e = 0; e < _end; e++)
+            if (_entries[e].Unit is { } unit)
+                yield return unit;
+    }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    /// <summary>Members in entry order.</summary>
-    public struct Enumerator : IEnumerator<Warrior>
-    {
-        private readonly DetectionList _list;
-        private int _index;
-
-        internal Enumerator(DetectionList list)
-        {
-            _list = list;
-            _index = -1;
-        }
-
-        public readonly Warrior Current => _list._entries[_index]!;
-
-        readonly object IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            while (++_index < _list._end)
-                if (_list._entries[_index] is not null)
-                    return true;
-            return false;
-        }
-
-        public void Reset() => _index = -1;
-
-        public readonly void Dispose()
-        {
-        }
-    }
 }

@@ -4,18 +4,16 @@ using HelixFront.Engine.Core;
 namespace HelixFront;
 
 /// <summary>
-/// What a scene's units need to choose targets, in arrays of its own: for each unit a slot with its current
-/// position and side, one <see cref="UnitGrid"/> per side, and each unit's nearest foe. Units take a slot when
-/// created and give it back when destroyed; a slot is given out again only once its last holder is gone.
-/// A unit's <see cref="UnitTransform"/> puts the unit into the move buffer whenever it moves, and the buffer is
-/// taken into the records before every question and once a frame after physics, so a choice measures current
-/// positions, also inside contact callbacks. An answer is kept until something moves or joins a side or the
-/// unit's list changes.
+/// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot
+/// (current position, side, last answer), one <see cref="UnitGrid"/> per side, and a log of destructions for
+/// the detection lists' sweeps. Units take a slot when created and give it back when destroyed; a slot is
+/// given out again only once its holder is gone. A unit's <see cref="UnitTransform"/> puts it into the move
+/// buffer whenever it moves, and the buffer is taken in before every question and once a frame after physics,
+/// so a choice measures current positions, also inside contact callbacks. An answer is kept until a unit
+/// moves or joins a side, or the asker's list changes.
 /// </summary>
 internal sealed class TargetingSystem : IFrameSystem
 {
-    /// <summary>Positions beyond this (or not finite) are kept out of the grids; searches near them fall back to a scan.</summary>
-    public const float FieldLimit = 1e6f;
     /// <summary>Lists this short are measured member by member.</summary>
     public const int ScanAtMost = 8;
     /// <summary>How many of the latest destructions a list's sweep can name.</summary>
@@ -24,27 +22,15 @@ internal sealed class TargetingSystem : IFrameSystem
     private const int SearchAllowance = 64;
 
     private readonly Dictionary<Warrior, int> _slotOf = new();
-    private Warrior?[] _units = Array.Empty<Warrior>();
-    private Transform[] _transforms = Array.Empty<Transform>();
-    private Vector2[] _at = Array.Empty<Vector2>();
-    private bool[] _enemy = Array.Empty<bool>();
-    private bool[] _moved = Array.Empty<bool>();
-    // In a grid or among the outliers: from registration until the unit's destruction is asked for.
-    private bool[] _placed = Array.Empty<bool>();
+    private UnitRecord[] _records = Array.Empty<UnitRecord>();
+    private int _end;
+    private readonly Stack<int> _free = new();
     private int[] _moves = Array.Empty<int>();
     private int _moveCount;
-    private int[] _free = Array.Empty<int>();
-    private int _freeCount;
-    private int _end;
-    // Units whose transform does not report moves, and units placed in no grid, by side.
+    // Units whose transform does not report moves: read at every question.
     private readonly List<int> _unwatched = new();
-    private readonly int[] _outliers = new int[2];
     private readonly UnitGrid _playerSide = new();
     private readonly UnitGrid _enemySide = new();
-    // Each unit's last answer from the grids, valid while _version and its list's version are as they were.
-    private Warrior?[] _choice = Array.Empty<Warrior>();
-    private int[] _choiceVersion = Array.Empty<int>();
-    private int[] _choiceList = Array.Empty<int>();
     private int _version = 1;
     private readonly int[] _destroyedLog = new int[DestroyedLogLength];
 
@@ -64,43 +50,34 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>Grows with every destruction of a unit.</summary>
     public int DestroyedCount { get; private set; }
 
-    /// <summary>Choices the grids answered, and choices that measured the list member by member.</summary>
+    /// <summary>Choices the grids answered rather than a scan of the list.</summary>
     public int GridAnswers { get; private set; }
-    public int Scans { get; private set; }
 
-    public void Register(Warrior unit)
+    /// <summary>The unit's slot, given now if it has none; −1 for a unit already destroyed.</summary>
+    public int Register(Warrior unit)
     {
-        if (unit.IsDestroyed || _slotOf.ContainsKey(unit))
-            return;
-        if (_freeCount == 0 && _end == _units.Length)
+        if (_slotOf.TryGetValue(unit, out var known) || unit.IsDestroyed)
+            return unit.IsDestroyed ? -1 : known;
+        if (_free.Count == 0 && _end == _records.Length)
             Grow();
-        var slot = _freeCount > 0 ? _free[--_freeCount] : _end++;
+        var slot = _free.Count > 0 ? _free.Pop() : _end++;
         _slotOf.Add(unit, slot);
-        _units[slot] = unit;
-        _transforms[slot] = unit.Transform;
-        _enemy[slot] = unit.IsEnemy;
-        _choiceVersion[slot] = 0;
+        _records[slot] = new UnitRecord { Unit = unit, Transform = unit.Transform, At = unit.Transform.Position2D, Enemy = unit.IsEnemy };
         if (unit.Transform is UnitTransform watched)
-        {
-            watched.Targeting = this;
-            watched.Slot = slot;
-        }
+            (watched.Targeting, watched.Slot) = (this, slot);
         else
-        {
             _unwatched.Add(slot);
-        }
-        _at[slot] = unit.Transform.Position2D;
         Place(slot);
+        return slot;
     }
 
-    /// <summary>The unit's record goes at once: no grid offers it and every list drops it at its next sweep.</summary>
+    /// <summary>The unit leaves the grids at once, and every list drops it at its next sweep.</summary>
     public void NoteDestroyed(Warrior unit)
     {
         if (!_slotOf.TryGetValue(unit, out var slot))
             return;
         Unplace(slot);
-        _destroyedLog[DestroyedCount % DestroyedLogLength] = slot;
-        DestroyedCount++;
+        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = slot;
     }
 
     public void Unregister(Warrior unit)
@@ -108,22 +85,21 @@ internal sealed class TargetingSystem : IFrameSystem
         if (!_slotOf.Remove(unit, out var slot))
             return;
         Unplace(slot);
-        if (_transforms[slot] is UnitTransform watched)
+        if (_records[slot].Transform is UnitTransform watched)
             watched.Targeting = null;
         else
             _unwatched.Remove(slot);
-        _units[slot] = null;
-        _choice[slot] = null;
-        _free[_freeCount++] = slot;
+        _records[slot] = default;
+        _free.Push(slot);
     }
 
     public void NoteSideChange(Warrior unit)
     {
-        if (!_slotOf.TryGetValue(unit, out var slot) || _enemy[slot] == unit.IsEnemy)
+        if (!_slotOf.TryGetValue(unit, out var slot) || _records[slot].Enemy == unit.IsEnemy)
             return;
-        var placed = _placed[slot];
+        var placed = _records[slot].Placed;
         Unplace(slot);
-        _enemy[slot] = unit.IsEnemy;
+        _records[slot].Enemy = unit.IsEnemy;
         if (placed)
             Place(slot);
     }
@@ -131,23 +107,25 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>Told by a unit's transform on every change; a unit is in the buffer once.</summary>
     public void NoteMoved(int slot)
     {
-        if (slot < 0 || _moved[slot])
+        if (slot < 0 || _records[slot].Moved)
             return;
-        _moved[slot] = true;
+        _records[slot].Moved = true;
         _moves[_moveCount++] = slot;
     }
 
-    /// <summary>The unit's slot, −1 for a unit the system does not know (one already destroyed).</summary>
-    public int SlotOf(Warrior unit) => _slotOf.TryGetValue(unit, out var slot) ? slot : -1;
+    /// <summary>
+    /// The unit's slot; for a unit already gone, the slot it had (lists tell a new holder apart), or −1 when
+    /// its transform does not keep it.
+    /// </summary>
+    public int SlotOf(Warrior unit) =>
+        _slotOf.TryGetValue(unit, out var slot) ? slot : unit.Transform is UnitTransform t ? t.Slot : -1;
 
     /// <summary>Drops from <paramref name="list"/> every member destroyed since its last sweep.</summary>
     public void Sweep(DetectionList list)
     {
         var since = list.SweptAt;
-        if (since == DestroyedCount)
-            return;
         var missed = DestroyedCount - since;
-        if (since < 0 || missed > DestroyedLogLength || missed > list.Count)
+        if (missed > DestroyedLogLength || missed > list.Count)
             list.RemoveAllDestroyed();
         else
             for (var v = since; v < DestroyedCount; v++)
@@ -156,57 +134,29 @@ internal sealed class TargetingSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The member of <paramref name="list"/> nearest to <paramref name="asker"/> among those on the other side,
-    /// ties to the one that entered first; null when there is none. The caller sweeps the list first.
+    /// The member of a swept <paramref name="list"/> nearest to <paramref name="asker"/> among those on the
+    /// other side, ties to the one that entered first; null when there is none.
     /// </summary>
     public Warrior? NearestOpposing(Warrior asker, DetectionList list)
     {
         TakeMoves();
         var slot = SlotOf(asker);
-        if (slot >= 0 && list.Count > ScanAtMost)
+        if (slot < 0)
+            return list.NearestOpposing(asker.Transform.Position2D, asker.IsEnemy, _records);
+        ref var me = ref _records[slot];
+        if (list.Count <= ScanAtMost)
+            return list.NearestOpposing(me.At, me.Enemy, _records);
+        if (me.ChoiceVersion == _version && me.ChoiceList == list.Version)
         {
-            // Kept while no unit moved or joined a side and the list is as it was.
-            if (_choiceVersion[slot] == _version && _choiceList[slot] == list.Version)
-            {
-                GridAnswers++;
-                return _choice[slot];
-            }
-            var side = !_enemy[slot];
-            var here = _at[slot];
-            if (_outliers[side ? 1 : 0] == 0 && WithinField(here)
-                && Grid(side).TryFindNearest(here, _at, _units, list, list.Count + SearchAllowance, out var found))
-            {
-                GridAnswers++;
-                _choiceVersion[slot] = _version;
-                _choiceList[slot] = list.Version;
-                return _choice[slot] = found >= 0 ? _units[found] : null;
-            }
+            GridAnswers++;
+            return me.Choice;
         }
-        Scans++;
-        return Scan(slot >= 0 ? _at[slot] : asker.Transform.Position2D, asker.IsEnemy, list);
-    }
-
-    /// <summary>The plain rule: every member in entry order, a later one wins only when strictly nearer.</summary>
-    private Warrior? Scan(Vector2 here, bool askerEnemy, DetectionList list)
-    {
-        Warrior? nearest = null;
-        var best = float.MaxValue;
-        for (var e = 0; e < list.End; e++)
-        {
-            if (list.EntryAt(e) is not { } unit)
-                continue;
-            var slot = list.SlotAt(e);
-            var known = slot >= 0 && _units[slot] == unit;
-            if ((known ? _enemy[slot] : unit.IsEnemy) == askerEnemy)
-                continue;
-            var d = Vector2.Distance(here, known ? _at[slot] : unit.Transform.Position2D);
-            if (d < best)
-            {
-                nearest = unit;
-                best = d;
-            }
-        }
-        return nearest;
+        if (!UnitGrid.WithinField(me.At)
+            || !Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, out var found))
+            return list.NearestOpposing(me.At, me.Enemy, _records);
+        GridAnswers++;
+        (me.ChoiceVersion, me.ChoiceList) = (_version, list.Version);
+        return me.Choice = found >= 0 ? _records[found].Unit : null;
     }
 
     private void TakeMoves()
@@ -215,62 +165,38 @@ internal sealed class TargetingSystem : IFrameSystem
             NoteMoved(slot);
         for (var i = 0; i < _moveCount; i++)
         {
-            var slot = _moves[i];
-            _moved[slot] = false;
-            if (!_placed[slot])
+            ref var record = ref _records[_moves[i]];
+            record.Moved = false;
+            if (!record.Placed || record.Transform.Position2D == record.At)
                 continue;
-            var at = _transforms[slot].Position2D;
-            if (at == _at[slot])
-                continue;
-            Unplace(slot);
-            _at[slot] = at;
-            Place(slot);
+            record.At = record.Transform.Position2D;
+            Place(_moves[i]);
         }
         _moveCount = 0;
     }
 
-    /// <summary>Into its side's grid, or among the outliers; every kept nearest foe may be beaten now.</summary>
+    /// <summary>Into its side's grid where it stands now; any kept answer may be beaten now.</summary>
     private void Place(int slot)
     {
         _version++;
-        _placed[slot] = true;
-        if (WithinField(_at[slot]))
-            Grid(_enemy[slot]).Place(slot, _at[slot]);
-        else
-            _outliers[_enemy[slot] ? 1 : 0]++;
+        _records[slot].Placed = true;
+        Grid(_records[slot].Enemy).Place(slot, _records[slot].At);
     }
 
     private void Unplace(int slot)
     {
-        if (!_placed[slot])
-            return;
-        _placed[slot] = false;
-        var grid = Grid(_enemy[slot]);
-        if (grid.Holds(slot))
-            grid.Remove(slot);
-        else
-            _outliers[_enemy[slot] ? 1 : 0]--;
+        _records[slot].Placed = false;
+        Grid(_records[slot].Enemy).Remove(slot);
     }
 
     private UnitGrid Grid(bool enemy) => enemy ? _enemySide : _playerSide;
 
-    private static bool WithinField(Vector2 p) => MathF.Abs(p.X) <= FieldLimit && MathF.Abs(p.Y) <= FieldLimit;
-
     private void Grow()
     {
-        var size = Math.Max(64, 2 * _units.Length);
-        Array.Resize(ref _units, size);
-        Array.Resize(ref _transforms, size);
-        Array.Resize(ref _at, size);
-        Array.Resize(ref _enemy, size);
-        Array.Resize(ref _moved, size);
+        var size = Math.Max(64, 2 * _records.Length);
+        Array.Resize(ref _records, size);
         Array.Resize(ref _moves, size);
-        Array.Resize(ref _placed, size);
-        Array.Resize(ref _free, size);
-        Array.Resize(ref _choice, size);
-        Array.Resize(ref _choiceVersion, size);
-        Array.Resize(ref _choiceList, size);
-        _playerSide.Grow(size);
-        _enemySide.Grow(size);
+        _playerSide.Grow(_records);
+        _enemySide.Grow(_records);
     }
 }

@@ -25,9 +25,11 @@ public sealed partial class Warrior : IDestroyRequestListener
     /// <summary>Another unit's body entered the detection area.</summary>
     internal void OnDetectionEnter(Warrior? other)
     {
-        if (other is null || other == this || !_warriorTargets.Add(other, Targeting.SlotOf(other)))
+        if (other is null || other == this)
             return;
-        UpdateTarget();
+        // A unit already destroyed would leave again in the very choice its entry runs.
+        if (other.IsDestroyed ? !_warriorTargets.Contains(other) : _warriorTargets.Add(other, Targeting.Register(other)))
+            UpdateTarget();
     }
 
     internal void OnDetectionExit(Warrior? other)
@@ -35,19 +37,6 @@ public sealed partial class Warrior : IDestroyRequestListener
         if (other is null || !_warriorTargets.Remove(other, Targeting.SlotOf(other)))
             return;
         UpdateTarget();
-    }
-
-    /// <summary>Sides are taken from the bases: the own base lists the unit, the other base is walked to.</summary>
-    private void ResetBase()
-    {
-        var ingame = IngameManager.Instance;
-        if (ingame is null)
-            return;
-        _ownBase = IsEnemy ? ingame.EnemyBase : ingame.PlayerBase;
-        _baseTarget = IsEnemy ? ingame.PlayerBase : ingame.EnemyBase;
-        _ownBase.AddWarrior(this);
-        _baseTarget.RemoveWarrior(this);
-        _currentTarget = _baseTarget.GameObject;
     }
 
     /// <summary>
@@ -87,16 +76,6 @@ public sealed partial class Warrior : IDestroyRequestListener
             _currentTarget = OpposingBaseObject;
     }
 
-    private GameObject? OpposingBaseObject
-    {
-        get
-        {
-            var ingame = IngameManager.Instance;
-            if (ingame is null)
-                return null;
-            return (IsEnemy ? ingame.PlayerBase : ingame.EnemyBase).GameObject;
-        }
-    }
-
-    private bool TargetIsBase => _baseTarget is not null && _currentTarget == _baseTarget.GameObject;
+    private GameObject? OpposingBaseObject =>
+        IngameManager.Instance is { } ingame ? (IsEnemy ? ingame.PlayerBase : ingame.EnemyBase).GameObject : null;
 }

@@ -68,6 +68,19 @@ public sealed partial class Warrior : Component
         StartMove();
     }
 
+    /// <summary>Sides are taken from the bases: the own base lists the unit, the other base is walked to.</summary>
+    private void ResetBase()
+    {
+        var ingame = IngameManager.Instance;
+        if (ingame is null)
+            return;
+        _ownBase = IsEnemy ? ingame.EnemyBase : ingame.PlayerBase;
+        _baseTarget = IsEnemy ? ingame.PlayerBase : ingame.EnemyBase;
+        _ownBase.AddWarrior(this);
+        _baseTarget.RemoveWarrior(this);
+        _currentTarget = _baseTarget.GameObject;
+    }
+
     protected override void OnUpdate()
     {
         var ingame = IngameManager.Instance;

@@ -60,7 +60,7 @@ public class DetectionListTests
                     break;
             }
             Assert.Equal(model.Count, list.Count);
-            Assert.Equal(model.Contains(units[i]), list.Holds(system.SlotOf(units[i]), units[i]));
+            Assert.Equal(model.Contains(units[i]), list.EntryOf(system.SlotOf(units[i]), units[i]) >= 0);
             if (step % 50 == 0)
                 Assert.Equal(model, list.ToList());
         }
