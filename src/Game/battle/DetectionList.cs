@@ -20,13 +20,19 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     /// <summary>Changes with every add and removal.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The latest change: the member added or removed, its slot, and which it was.</summary>
+    public (Warrior? Unit, int Slot, bool Added) LastChange { get; private set; }
+
     /// <summary>The system's count of destructions when the list was last swept.</summary>
     public int SweptAt { get; set; }
 
-    /// <summary>The plain rule, by the system's records: every member in entry order, a later one wins only when strictly nearer.</summary>
-    public Warrior? NearestOpposing(Vector2 here, bool askerEnemy, UnitRecord[] records)
+    /// <summary>
+    /// The plain rule, by the system's records: every member in entry order, a later one winning only when
+    /// strictly nearer; with the answer's slot and how near the next opposing member is.
+    /// </summary>
+    public Warrior? NearestOpposing(Vector2 here, bool askerEnemy, UnitRecord[] records, out int nearest, out float second)
     {
-        Warrior? nearest = null;
+        (nearest, second) = (-1, float.PositiveInfinity);
         var best = float.MaxValue;
         for (var e = 0; e < _end; e++)
         {
@@ -35,9 +41,11 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
                 continue;
             var d = Vector2.Distance(here, records[slot].At);
             if (d < best)
-                (nearest, best) = (unit, d);
+                (nearest, second, best) = (slot, nearest < 0 ? second : best, d);
+            else if (!(d >= second))
+                second = d;
         }
-        return nearest;
+        return nearest < 0 ? null : records[nearest].Unit;
     }
 
     /// <summary>The member's place, −1 when it is no member; an earlier place entered earlier.</summary>
@@ -69,6 +77,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         _entries[_end++] = (unit, slot);
         Count++;
         Version++;
+        LastChange = (unit, slot, true);
         return true;
     }
 
@@ -104,6 +113,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 
     private void RemoveAt(int e)
     {
+        LastChange = (_entries[e].Unit, _entries[e].Slot, false);
         _entryOfSlot[_entries[e].Slot] = 0;
         _entries[e] = default;
         Count--;

@@ -4,13 +4,12 @@ using HelixFront.Engine.Core;
 namespace HelixFront;
 
 /// <summary>
-/// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot
-/// (current position, side, last answer), one <see cref="UnitGrid"/> per side, and a log of destructions for
-/// the detection lists' sweeps. Units take a slot when created and give it back when destroyed; a slot is
-/// given out again only once its holder is gone. A unit's <see cref="UnitTransform"/> puts it into the move
-/// buffer whenever it moves, and the buffer is taken in before every question and once a frame after physics,
-/// so a choice measures current positions, also inside contact callbacks. An answer is kept until a unit
-/// moves or joins a side, or the asker's list changes.
+/// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot,
+/// one <see cref="UnitGrid"/> per side, and a log of destructions for the detection lists' sweeps. A unit takes
+/// a slot when created and gives it back when destroyed. Its <see cref="UnitTransform"/> puts it into the move
+/// buffer whenever it moves; the buffer is taken in before every question and once a frame after physics, so a
+/// choice measures current positions, also inside contact callbacks. An answer is kept while the asker's own
+/// move and the other side's largest moves since cannot have brought another member as near.
 /// </summary>
 internal sealed class TargetingSystem : IFrameSystem
 {
@@ -21,17 +20,17 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>Cells and units a search may look at beyond the list's size before the scan is cheaper.</summary>
     private const int SearchAllowance = 64;
 
-    private readonly Dictionary<Warrior, int> _slotOf = new();
     private UnitRecord[] _records = Array.Empty<UnitRecord>();
     private int _end;
     private readonly Stack<int> _free = new();
     private int[] _moves = Array.Empty<int>();
     private int _moveCount;
-    // Units whose transform does not report moves: read at every question.
-    private readonly List<int> _unwatched = new();
     private readonly UnitGrid _playerSide = new();
     private readonly UnitGrid _enemySide = new();
-    private int _version = 1;
+    // How far, at most, any unit of each side (player, enemy) has moved since the scene began.
+    private readonly double[] _drift = new double[2];
+    // Grows whenever a unit joins a side: no kept answer accounts for it.
+    private int _arrivals;
     private readonly int[] _destroyedLog = new int[DestroyedLogLength];
 
     public static TargetingSystem For(Scene scene)
@@ -50,75 +49,69 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>Grows with every destruction of a unit.</summary>
     public int DestroyedCount { get; private set; }
 
-    /// <summary>Choices the grids answered rather than a scan of the list.</summary>
+    /// <summary>Long lists' questions answered by the grids or by a kept answer, not by a scan.</summary>
     public int GridAnswers { get; private set; }
 
     /// <summary>The unit's slot, given now if it has none; −1 for a unit already destroyed.</summary>
     public int Register(Warrior unit)
     {
-        if (_slotOf.TryGetValue(unit, out var known) || unit.IsDestroyed)
-            return unit.IsDestroyed ? -1 : known;
+        var watched = unit.Transform as UnitTransform
+            ?? throw new InvalidOperationException($"{unit.GameObject.Name}: a unit's object needs a {nameof(UnitTransform)}, which reports its moves");
+        if (unit.IsDestroyed || watched.Targeting == this)
+            return unit.IsDestroyed ? -1 : watched.Slot;
         if (_free.Count == 0 && _end == _records.Length)
             Grow();
         var slot = _free.Count > 0 ? _free.Pop() : _end++;
-        _slotOf.Add(unit, slot);
-        _records[slot] = new UnitRecord { Unit = unit, Transform = unit.Transform, At = unit.Transform.Position2D, Enemy = unit.IsEnemy };
-        if (unit.Transform is UnitTransform watched)
-            (watched.Targeting, watched.Slot) = (this, slot);
-        else
-            _unwatched.Add(slot);
+        (watched.Targeting, watched.Slot) = (this, slot);
+        _records[slot] = new UnitRecord { Unit = unit, Transform = watched, At = watched.Position2D, Enemy = unit.IsEnemy };
         Place(slot);
         return slot;
     }
 
+    /// <summary>The unit's slot, or the last one it had; −1 when it never had one.</summary>
+    public static int SlotOf(Warrior unit) => (unit.Transform as UnitTransform)?.Slot ?? -1;
+
     /// <summary>The unit leaves the grids at once, and every list drops it at its next sweep.</summary>
     public void NoteDestroyed(Warrior unit)
     {
-        if (!_slotOf.TryGetValue(unit, out var slot))
+        if (unit.Transform is not UnitTransform { Slot: >= 0 } watched || watched.Targeting != this)
             return;
-        Unplace(slot);
-        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = slot;
+        Unplace(watched.Slot);
+        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = watched.Slot;
     }
 
     public void Unregister(Warrior unit)
     {
-        if (!_slotOf.Remove(unit, out var slot))
+        if (unit.Transform is not UnitTransform watched || watched.Targeting != this)
             return;
-        Unplace(slot);
-        if (_records[slot].Transform is UnitTransform watched)
-            watched.Targeting = null;
-        else
-            _unwatched.Remove(slot);
-        _records[slot] = default;
-        _free.Push(slot);
+        Unplace(watched.Slot);
+        watched.Targeting = null;
+        _records[watched.Slot] = default;
+        _free.Push(watched.Slot);
     }
 
     public void NoteSideChange(Warrior unit)
     {
-        if (!_slotOf.TryGetValue(unit, out var slot) || _records[slot].Enemy == unit.IsEnemy)
+        if (unit.Transform is not UnitTransform watched || watched.Targeting != this)
             return;
-        var placed = _records[slot].Placed;
-        Unplace(slot);
-        _records[slot].Enemy = unit.IsEnemy;
+        ref var record = ref _records[watched.Slot];
+        if (record.Enemy == unit.IsEnemy)
+            return;
+        var placed = record.Placed;
+        Unplace(watched.Slot);
+        record.Enemy = unit.IsEnemy;
         if (placed)
-            Place(slot);
+            Place(watched.Slot);
     }
 
     /// <summary>Told by a unit's transform on every change; a unit is in the buffer once.</summary>
     public void NoteMoved(int slot)
     {
-        if (slot < 0 || _records[slot].Moved)
+        if (_records[slot].Moved)
             return;
         _records[slot].Moved = true;
         _moves[_moveCount++] = slot;
     }
-
-    /// <summary>
-    /// The unit's slot; for a unit already gone, the slot it had (lists tell a new holder apart), or −1 when
-    /// its transform does not keep it.
-    /// </summary>
-    public int SlotOf(Warrior unit) =>
-        _slotOf.TryGetValue(unit, out var slot) ? slot : unit.Transform is UnitTransform t ? t.Slot : -1;
 
     /// <summary>Drops from <paramref name="list"/> every member destroyed since its last sweep.</summary>
     public void Sweep(DetectionList list)
@@ -141,44 +134,97 @@ internal sealed class TargetingSystem : IFrameSystem
     {
         TakeMoves();
         var slot = SlotOf(asker);
-        if (slot < 0)
-            return list.NearestOpposing(asker.Transform.Position2D, asker.IsEnemy, _records);
+        if (slot < 0 || _records[slot].Unit != asker)
+            return list.NearestOpposing(asker.Transform.Position2D, asker.IsEnemy, _records, out _, out _);
         ref var me = ref _records[slot];
         if (list.Count <= ScanAtMost)
-            return list.NearestOpposing(me.At, me.Enemy, _records);
-        if (me.ChoiceVersion == _version && me.ChoiceList == list.Version)
+            return list.NearestOpposing(me.At, me.Enemy, _records, out _, out _);
+        if (Kept(ref me, list))
         {
             GridAnswers++;
             return me.Choice;
         }
-        if (!UnitGrid.WithinField(me.At)
-            || !Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, out var found))
-            return list.NearestOpposing(me.At, me.Enemy, _records);
-        GridAnswers++;
-        (me.ChoiceVersion, me.ChoiceList) = (_version, list.Version);
-        return me.Choice = found >= 0 ? _records[found].Unit : null;
+        float floor;
+        if (UnitGrid.WithinField(me.At)
+            && Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, out me.ChoiceSlot, out floor))
+        {
+            GridAnswers++;
+            me.Choice = me.ChoiceSlot >= 0 ? _records[me.ChoiceSlot].Unit : null;
+        }
+        else
+        {
+            me.Choice = list.NearestOpposing(me.At, me.Enemy, _records, out me.ChoiceSlot, out floor);
+        }
+        Keep(ref me, list, floor);
+        return me.Choice;
+    }
+
+    private void Keep(ref UnitRecord me, DetectionList list, float floor) =>
+        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Version);
+
+    /// <summary>
+    /// Whether the last answer still stands: no unit joined a side, the answer still fights for the other side,
+    /// and no other member can have come as near (its floor less the asker's move and the other side's drift),
+    /// with one entry of the list added or dropped since at most. A crowd meeting another brings hundreds of
+    /// entries to each unit in one physics step; the newest entry wins only strictly nearer.
+    /// </summary>
+    private bool Kept(ref UnitRecord me, DetectionList list)
+    {
+        if (me.Arrivals != _arrivals || list.Version - me.ChoiceList is not (0 or 1))
+            return false;
+        ref var chosen = ref _records[Math.Max(me.ChoiceSlot, 0)];
+        if (me.Choice is not null && (chosen.Unit != me.Choice || !chosen.Placed))
+            return false;
+        var floor = (float)(me.Floor - Vector2.Distance(me.At, me.From) - (_drift[me.Enemy ? 0 : 1] - me.Drift))
+            - 1e-4f - 1e-5f * (MathF.Abs(me.At.X) + MathF.Abs(me.At.Y));
+        var d = me.Choice is null ? float.MaxValue : Vector2.Distance(me.At, chosen.At);
+        if (!(d < floor))
+            return false;
+        var (unit, slot, added) = list.LastChange;
+        if (list.Version == me.ChoiceList)
+            return true;
+        if (!added && unit == me.Choice)
+            return false;
+        if (added && _records[slot].Enemy != me.Enemy)
+        {
+            // The newest entry wins only strictly nearer; the floor now counts whichever of the two lost.
+            var newcomer = Vector2.Distance(me.At, _records[slot].At);
+            if (newcomer < d)
+                (me.Choice, me.ChoiceSlot) = (unit, slot);
+            Keep(ref me, list, MathF.Min(floor, MathF.Max(d, newcomer)));
+        }
+        me.ChoiceList = list.Version;
+        return true;
     }
 
     private void TakeMoves()
     {
-        foreach (var slot in _unwatched)
-            NoteMoved(slot);
+        float playerMove = 0f, enemyMove = 0f;
         for (var i = 0; i < _moveCount; i++)
         {
             ref var record = ref _records[_moves[i]];
             record.Moved = false;
-            if (!record.Placed || record.Transform.Position2D == record.At)
+            var at = record.Transform.Position2D;
+            if (!record.Placed || at == record.At)
                 continue;
-            record.At = record.Transform.Position2D;
-            Place(_moves[i]);
+            var step = Vector2.Distance(at, record.At);
+            if (record.Enemy)
+                enemyMove = MathF.Max(enemyMove, step);
+            else
+                playerMove = MathF.Max(playerMove, step);
+            record.At = at;
+            Grid(record.Enemy).Place(_moves[i], at);
         }
         _moveCount = 0;
+        // No unit of a side moved farther than the side's largest step: the sum over batches bounds every move.
+        _drift[0] += playerMove;
+        _drift[1] += enemyMove;
     }
 
-    /// <summary>Into its side's grid where it stands now; any kept answer may be beaten now.</summary>
+    /// <summary>A unit joins its side's grid: kept answers no longer account for every unit.</summary>
     private void Place(int slot)
     {
-        _version++;
+        _arrivals++;
         _records[slot].Placed = true;
         Grid(_records[slot].Enemy).Place(slot, _records[slot].At);
     }

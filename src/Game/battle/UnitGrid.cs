@@ -10,14 +10,16 @@ namespace HelixFront;
 /// </summary>
 internal sealed class UnitGrid
 {
-    public const float CellSize = 0.5f;
+    public const float CellSize = 0.25f;
     public const float FieldLimit = 1e6f;
 
     private int[] _head = Array.Empty<int>();
     private int _outside;
-    // By slot: the next slot of its chain, and its bucket (−1 when the slot is not in this grid).
+    // By slot: the next slot of its chain, its bucket (−1 when the slot is not in this grid), and where it
+    // stands, kept here too so that a search reads one small array.
     private int[] _next = Array.Empty<int>();
     private int[] _bucket = Array.Empty<int>();
+    private Vector2[] _at = Array.Empty<Vector2>();
 
     /// <summary>Room for the slots of <paramref name="records"/>; the table keeps twice as many buckets.</summary>
     public void Grow(UnitRecord[] records)
@@ -25,6 +27,7 @@ internal sealed class UnitGrid
         var old = _bucket;
         _next = new int[records.Length];
         _bucket = new int[records.Length];
+        _at = new Vector2[records.Length];
         Array.Fill(_bucket, -1);
         _outside = (int)BitOperations.RoundUpToPowerOf2((uint)(2 * records.Length));
         _head = new int[_outside + 1];
@@ -40,6 +43,7 @@ internal sealed class UnitGrid
     public void Place(int slot, Vector2 at)
     {
         var b = WithinField(at) ? Bucket(Cell(at.X), Cell(at.Y)) : _outside;
+        _at[slot] = at;
         if (_bucket[slot] == b)
             return;
         Remove(slot);
@@ -67,16 +71,16 @@ internal sealed class UnitGrid
 
     /// <summary>
     /// The member of <paramref name="list"/> in this grid nearest to a <paramref name="here"/> within the field,
-    /// by the system's records, ties to the member that entered first; −1 when there is none. Cells are
-    /// visited ring by ring until no ring left can hold a member as near; false when that takes more than
+    /// ties to the member that entered first; −1 when there is none. Cells are visited ring by ring until no
+    /// ring left can hold a member as near, and on for one more cell, so that the answer comes with a
+    /// <paramref name="floor"/> under every other member. False when that takes more than
     /// <paramref name="budget"/> cells and units looked at.
     /// </summary>
-    public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, out int nearest)
+    public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, out int nearest, out float floor)
     {
-        nearest = -1;
-        var distance = float.MaxValue;
-        var entry = int.MaxValue;
-        Consider(_outside, here, records, list, ref budget, ref nearest, ref distance, ref entry);
+        (_here, _records, _list, _budget) = (here, records, list, budget);
+        (_nearest, _distance, _entry, _second) = (-1, float.MaxValue, int.MaxValue, float.PositiveInfinity);
+        Consider(_outside);
         var cx = Cell(here.X);
         var cy = Cell(here.Y);
         // Cells come from rounded products: a unit may sit a rounding error outside its cell.
@@ -87,34 +91,53 @@ internal sealed class UnitGrid
             var bound = MathF.Min(
                 MathF.Min(here.X - (cx - r + 1) * CellSize, (cx + r) * CellSize - here.X),
                 MathF.Min(here.Y - (cy - r + 1) * CellSize, (cy + r) * CellSize - here.Y));
-            if (r > 0 && bound > distance + slack)
+            (nearest, floor) = (_nearest, Limit);
+            if (r > 0 && bound > floor + slack)
                 return true;
             for (var y = cy - r; y <= cy + r; y++)
             {
                 var edgeRow = y == cy - r || y == cy + r;
                 for (var x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
-                    if (!Consider(Bucket(x, y), here, records, list, ref budget, ref nearest, ref distance, ref entry))
+                    if (!Consider(Bucket(x, y)))
                         return false;
             }
         }
     }
 
+    // The search under way: its question, the best member so far and how near the next one is.
+    private Vector2 _here;
+    private UnitRecord[] _records = Array.Empty<UnitRecord>();
+    private DetectionList _list = null!;
+    private int _budget, _nearest, _entry;
+    private float _distance, _second;
+
+    /// <summary>Every member at most this far matters: it could win, or stand under the floor.</summary>
+    private float Limit => MathF.Min(_second, _distance + CellSize);
+
     /// <summary>Every slot of a bucket, other cells' included: any member is a fair candidate.</summary>
-    private bool Consider(int b, Vector2 here, UnitRecord[] records, DetectionList list, ref int budget, ref int nearest, ref float distance, ref int entry)
+    private bool Consider(int b)
     {
+        var reach = Limit * (1f + 1e-5f);
         for (var s = _head[b]; s >= 0; s = _next[s])
         {
-            budget--;
-            var d = Vector2.Distance(here, records[s].At);
+            _budget--;
+            // A rough square first; the exact measure, the plain scan's own call, only for units that matter.
+            var dx = _at[s].X - _here.X;
+            var dy = _at[s].Y - _here.Y;
+            if (dx * dx + dy * dy > reach * reach)
+                continue;
+            var d = Vector2.Distance(_here, _at[s]);
+            var e = _list.EntryOf(s, _records[s].Unit!);
             // As in the plain scan, a distance not below the largest float (or not finite) never wins.
-            if (!(d <= distance) || (nearest < 0 && d == distance))
+            if (e < 0 || !(d < float.MaxValue))
                 continue;
-            var e = list.EntryOf(s, records[s].Unit!);
-            if (e < 0 || (d == distance && e >= entry))
-                continue;
-            (nearest, distance, entry) = (s, d, e);
+            if (d < _distance || (d == _distance && e < _entry))
+                (_second, _nearest, _distance, _entry) = (MathF.Min(_second, _distance), s, d, e);
+            else
+                _second = MathF.Min(_second, d);
+            reach = Limit * (1f + 1e-5f);
         }
-        return --budget >= 0;
+        return --_budget >= 0;
     }
 
     private int Bucket(int x, int y)

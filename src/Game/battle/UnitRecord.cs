@@ -6,7 +6,9 @@ namespace HelixFront;
 /// <summary>
 /// What the <see cref="TargetingSystem"/> keeps of one unit, by its slot: where it stood when last taken in,
 /// its side, whether it waits in the move buffer, whether it is in a grid (from registration until its
-/// destruction is asked for), and the last answer from the grids with the versions it holds for.
+/// destruction is asked for), and its last answer: the chosen member and its slot, and what keeps it good (no
+/// other member nearer than <see cref="Floor"/> from <see cref="From"/>, the other side's drift, the count of
+/// arrivals, and the list's version, all as they were then).
 /// </summary>
 internal struct UnitRecord
 {
@@ -17,6 +19,10 @@ internal struct UnitRecord
     public bool Moved;
     public bool Placed;
     public Warrior? Choice;
-    public int ChoiceVersion;
+    public int ChoiceSlot;
+    public float Floor;
+    public Vector2 From;
+    public double Drift;
+    public int Arrivals;
     public int ChoiceList;
 }

@@ -3,8 +3,9 @@ using HelixFront.Engine.Core;
 namespace HelixFront;
 
 /// <summary>
-/// The transform of a unit template and its clones: every change of it is told to the scene's
-/// <see cref="TargetingSystem"/>, whose move buffer so holds exactly the units that moved.
+/// The transform every unit's object has: it keeps the unit's slot in the scene's <see cref="TargetingSystem"/>
+/// (also after the unit is gone, for lists that still hold it) and tells the system of every change, so its move
+/// buffer holds exactly the units that moved.
 /// </summary>
 internal sealed class UnitTransform : Transform
 {

@@ -34,7 +34,7 @@ public sealed partial class Warrior : IDestroyRequestListener
 
     internal void OnDetectionExit(Warrior? other)
     {
-        if (other is null || !_warriorTargets.Remove(other, Targeting.SlotOf(other)))
+        if (other is null || !_warriorTargets.Remove(other, TargetingSystem.SlotOf(other)))
             return;
         UpdateTarget();
     }

@@ -18,7 +18,7 @@ public class DetectionListTests
         var rng = new Random(seed);
         var list = new DetectionList();
         var model = new List<Warrior>();
-        var slots = units.ToDictionary(u => u, system.SlotOf);
+        var slots = units.ToDictionary(u => u, TargetingSystem.SlotOf);
         // A unit joining takes the place of a dead member that held its slot.
         void Join(Warrior u)
         {
@@ -32,21 +32,21 @@ public class DetectionListTests
             switch (rng.Next(20))
             {
                 case < 10:
-                    Assert.Equal(!model.Contains(u), list.Add(u, system.SlotOf(u)));
+                    Assert.Equal(!model.Contains(u), list.Add(u, TargetingSystem.SlotOf(u)));
                     if (!model.Contains(u))
                         Join(u);
                     break;
                 case < 18:
-                    Assert.Equal(model.Remove(u), list.Remove(u, system.SlotOf(u)));
+                    Assert.Equal(model.Remove(u), list.Remove(u, TargetingSystem.SlotOf(u)));
                     break;
                 case 18:
                     // A death: the unit's slot goes to the next unit summoned, which may join the list and
                     // so take the place of the dead one, if that one was still there.
-                    var slot = system.SlotOf(u);
+                    var slot = TargetingSystem.SlotOf(u);
                     w.Scene.Destroy(u.GameObject);
                     w.StepFrames(1);
                     units[i] = w.Spawn(Melee(), rng.Next(2) == 0, 0, 0);
-                    slots[units[i]] = system.SlotOf(units[i]);
+                    slots[units[i]] = TargetingSystem.SlotOf(units[i]);
                     Assert.Equal(slot, slots[units[i]]);
                     if (rng.Next(2) == 0)
                     {
@@ -60,7 +60,7 @@ public class DetectionListTests
                     break;
             }
             Assert.Equal(model.Count, list.Count);
-            Assert.Equal(model.Contains(units[i]), list.EntryOf(system.SlotOf(units[i]), units[i]) >= 0);
+            Assert.Equal(model.Contains(units[i]), list.EntryOf(TargetingSystem.SlotOf(units[i]), units[i]) >= 0);
             if (step % 50 == 0)
                 Assert.Equal(model, list.ToList());
         }
