@@ -139,62 +139,56 @@ internal sealed class TargetingSystem : IFrameSystem
         ref var me = ref _records[slot];
         if (list.Count <= ScanAtMost)
             return list.NearestOpposing(me.At, me.Enemy, _records, out _, out _);
-        if (Kept(ref me, list))
+        if (Kept(ref me, list, out var kept))
         {
             GridAnswers++;
-            return me.Choice;
+            return kept;
         }
         float floor;
         if (UnitGrid.WithinField(me.At)
-            && Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, out me.ChoiceSlot, out floor))
+            && Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, me.Nearest, out floor))
         {
             GridAnswers++;
-            me.Choice = me.ChoiceSlot >= 0 ? _records[me.ChoiceSlot].Unit : null;
         }
         else
         {
-            me.Choice = list.NearestOpposing(me.At, me.Enemy, _records, out me.ChoiceSlot, out floor);
+            ((Span<int>)me.Nearest).Fill(-1);
+            list.NearestOpposing(me.At, me.Enemy, _records, out me.Nearest[0], out floor);
         }
-        Keep(ref me, list, floor);
-        return me.Choice;
+        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Version);
+        return me.Nearest[0] >= 0 ? _records[me.Nearest[0]].Unit : null;
     }
 
-    private void Keep(ref UnitRecord me, DetectionList list, float floor) =>
-        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Version);
-
     /// <summary>
-    /// Whether the last answer still stands: no unit joined a side, the answer still fights for the other side,
-    /// and no other member can have come as near (its floor less the asker's move and the other side's drift),
-    /// with one entry of the list added or dropped since at most. A crowd meeting another brings hundreds of
-    /// entries to each unit in one physics step; the newest entry wins only strictly nearer.
+    /// The last search's answer, if it still stands: no unit joined a side, the list changed by one entry at
+    /// most, and no member outside the shortlist can have come as near as the nearest of it now (the floor,
+    /// less the asker's move and the other side's drift since). Units move a little each frame, and a crowd
+    /// meeting another brings hundreds of entries to each unit in one physics step.
     /// </summary>
-    private bool Kept(ref UnitRecord me, DetectionList list)
+    private bool Kept(ref UnitRecord me, DetectionList list, out Warrior? nearest)
     {
+        nearest = null;
         if (me.Arrivals != _arrivals || list.Version - me.ChoiceList is not (0 or 1))
-            return false;
-        ref var chosen = ref _records[Math.Max(me.ChoiceSlot, 0)];
-        if (me.Choice is not null && (chosen.Unit != me.Choice || !chosen.Placed))
             return false;
         var floor = (float)(me.Floor - Vector2.Distance(me.At, me.From) - (_drift[me.Enemy ? 0 : 1] - me.Drift))
             - 1e-4f - 1e-5f * (MathF.Abs(me.At.X) + MathF.Abs(me.At.Y));
-        var d = me.Choice is null ? float.MaxValue : Vector2.Distance(me.At, chosen.At);
-        if (!(d < floor))
+        var (_, slot, added) = list.LastChange;
+        // A newcomer on the other side has to stand beyond the floor; a member that left is simply gone.
+        if (list.Version != me.ChoiceList && added && _records[slot].Enemy != me.Enemy
+            && !(Vector2.Distance(me.At, _records[slot].At) >= floor))
             return false;
-        var (unit, slot, added) = list.LastChange;
-        if (list.Version == me.ChoiceList)
-            return true;
-        if (!added && unit == me.Choice)
-            return false;
-        if (added && _records[slot].Enemy != me.Enemy)
-        {
-            // The newest entry wins only strictly nearer; the floor now counts whichever of the two lost.
-            var newcomer = Vector2.Distance(me.At, _records[slot].At);
-            if (newcomer < d)
-                (me.Choice, me.ChoiceSlot) = (unit, slot);
-            Keep(ref me, list, MathF.Min(floor, MathF.Max(d, newcomer)));
-        }
         me.ChoiceList = list.Version;
-        return true;
+        var (best, first) = (float.MaxValue, int.MaxValue);
+        foreach (var s in me.Nearest)
+        {
+            var e = s < 0 || !_records[s].Placed || _records[s].Enemy == me.Enemy ? -1 : list.EntryOf(s, _records[s].Unit!);
+            if (e < 0)
+                continue;
+            var d = Vector2.Distance(me.At, _records[s].At);
+            if (d < best || (d == best && e < first))
+                (nearest, best, first) = (_records[s].Unit, d, e);
+        }
+        return best < floor;
     }
 
     private void TakeMoves()

@@ -70,16 +70,15 @@ internal sealed class UnitGrid
     }
 
     /// <summary>
-    /// The member of <paramref name="list"/> in this grid nearest to a <paramref name="here"/> within the field,
-    /// ties to the member that entered first; −1 when there is none. Cells are visited ring by ring until no
-    /// ring left can hold a member as near, and on for one more cell, so that the answer comes with a
-    /// <paramref name="floor"/> under every other member. False when that takes more than
-    /// <paramref name="budget"/> cells and units looked at.
+    /// The members of <paramref name="list"/> in this grid nearest to a <paramref name="here"/> within the field,
+    /// nearest first (ties to the member that entered first; −1 where there are fewer), and a
+    /// <paramref name="floor"/> under every other member. Cells are visited ring by ring until no ring left can
+    /// hold a member under the floor, which is kept at most one cell past the nearest. False when that takes
+    /// more than <paramref name="budget"/> cells and units looked at.
     /// </summary>
-    public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, out int nearest, out float floor)
+    public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, Span<int> nearest, out float floor)
     {
-        (_here, _records, _list, _budget) = (here, records, list, budget);
-        (_nearest, _distance, _entry, _second) = (-1, float.MaxValue, int.MaxValue, float.PositiveInfinity);
+        (_here, _records, _list, _budget, _count) = (here, records, list, budget, 0);
         Consider(_outside);
         var cx = Cell(here.X);
         var cy = Cell(here.Y);
@@ -91,9 +90,13 @@ internal sealed class UnitGrid
             var bound = MathF.Min(
                 MathF.Min(here.X - (cx - r + 1) * CellSize, (cx + r) * CellSize - here.X),
                 MathF.Min(here.Y - (cy - r + 1) * CellSize, (cy + r) * CellSize - here.Y));
-            (nearest, floor) = (_nearest, Limit);
+            floor = Floor;
             if (r > 0 && bound > floor + slack)
+            {
+                for (var i = 0; i < nearest.Length; i++)
+                    nearest[i] = i < _count ? _top[i].Slot : -1;
                 return true;
+            }
             for (var y = cy - r; y <= cy + r; y++)
             {
                 var edgeRow = y == cy - r || y == cy + r;
@@ -104,20 +107,23 @@ internal sealed class UnitGrid
         }
     }
 
-    // The search under way: its question, the best member so far and how near the next one is.
+    // The search under way: its question and the nearest members found so far, one more than the answer keeps.
+    private const int Kept = 5;
+    private readonly (float Distance, int Entry, int Slot)[] _top = new (float, int, int)[Kept];
+    private int _count;
     private Vector2 _here;
     private UnitRecord[] _records = Array.Empty<UnitRecord>();
     private DetectionList _list = null!;
-    private int _budget, _nearest, _entry;
-    private float _distance, _second;
+    private int _budget;
 
-    /// <summary>Every member at most this far matters: it could win, or stand under the floor.</summary>
-    private float Limit => MathF.Min(_second, _distance + CellSize);
+    /// <summary>Members at most this far matter: the last of the kept ones, or one cell past the nearest.</summary>
+    private float Floor => _count == 0 ? float.MaxValue
+        : MathF.Min(_count == Kept ? _top[Kept - 1].Distance : float.PositiveInfinity, _top[0].Distance + CellSize);
 
     /// <summary>Every slot of a bucket, other cells' included: any member is a fair candidate.</summary>
     private bool Consider(int b)
     {
-        var reach = Limit * (1f + 1e-5f);
+        var reach = Floor * (1f + 1e-5f);
         for (var s = _head[b]; s >= 0; s = _next[s])
         {
             _budget--;
@@ -129,16 +135,18 @@ internal sealed class UnitGrid
             var d = Vector2.Distance(_here, _at[s]);
             var e = _list.EntryOf(s, _records[s].Unit!);
             // As in the plain scan, a distance not below the largest float (or not finite) never wins.
-            if (e < 0 || !(d < float.MaxValue))
+            if (e < 0 || !(d < float.MaxValue) || (_count == Kept && !Precedes(d, e, Kept - 1)))
                 continue;
-            if (d < _distance || (d == _distance && e < _entry))
-                (_second, _nearest, _distance, _entry) = (MathF.Min(_second, _distance), s, d, e);
-            else
-                _second = MathF.Min(_second, d);
-            reach = Limit * (1f + 1e-5f);
+            var i = _count < Kept ? _count++ : Kept - 1;
+            for (; i > 0 && Precedes(d, e, i - 1); i--)
+                _top[i] = _top[i - 1];
+            _top[i] = (d, e, s);
+            reach = Floor * (1f + 1e-5f);
         }
         return --_budget >= 0;
     }
+
+    private bool Precedes(float d, int e, int i) => d < _top[i].Distance || (d == _top[i].Distance && e < _top[i].Entry);
 
     private int Bucket(int x, int y)
     {
