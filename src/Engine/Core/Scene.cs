@@ -177,6 +177,8 @@ public sealed partial class Scene : IDisposable
         Routines.EndOfFrame();
         RunDestroyQueue();
         RunSystems(FramePhase.Draw);
+        // Everything the frame changed goes to the store in one commit, which never holds the frame up.
+        Store.EndFrame();
     }
 
     private void RunSystems(FramePhase phase)
@@ -553,6 +555,7 @@ public sealed partial class Scene : IDisposable
     {
         if (IsDisposed)
             return;
+        RunQuitting();
         foreach (var root in _roots.ToArray())
             DestroyImmediate(root);
         IsDisposed = true;

@@ -1,4 +1,8 @@
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
+using HelixFront.Progression;
+using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

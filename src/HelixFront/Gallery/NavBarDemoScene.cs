@@ -2,6 +2,7 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
+using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Tweening;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 

@@ -5,6 +5,9 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Progression;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Avatar;
 

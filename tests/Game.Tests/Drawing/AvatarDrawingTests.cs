@@ -1,4 +1,5 @@
 using HelixFront.Engine.Core;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Drawing;
 

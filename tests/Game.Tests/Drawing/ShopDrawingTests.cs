@@ -1,5 +1,8 @@
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 
