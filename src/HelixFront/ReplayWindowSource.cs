@@ -52,6 +52,9 @@ internal sealed class ReplayWindowSource : IFrameSource, IDisposable
 
     public ReplayControls Controls { get; }
 
+    /// <summary>Once the battle is over: whether it ended as recorded (result, gold, frames and the field's hash).</summary>
+    public bool? EndedAsRecorded { get; private set; }
+
     /// <summary>The watcher asked to go back, or the replay could not go on.</summary>
     public bool WantsBack => Controls.WantsBack || _failure is not null;
 
@@ -119,7 +122,10 @@ internal sealed class ReplayWindowSource : IFrameSource, IDisposable
         if (_player.IsOver && !_endShown)
         {
             _endShown = true;
-            Controls.ShowEnd(_player.Game.Ingame.EnemyBase.IsDead ? "VICTORY" : "DEFEAT");
+            // Read between the replay thread's jobs, while it waits.
+            var outcome = _player.Outcome();
+            EndedAsRecorded = _player.Recording.End == outcome;
+            Controls.ShowEnd(outcome.Won ? "VICTORY" : "DEFEAT");
         }
         Merge();
     }

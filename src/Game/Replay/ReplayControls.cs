@@ -26,6 +26,7 @@ public sealed class ReplayControls : Component
 
     public string TimeText => timeLabel?.Value ?? "";
     public string SpeedText => speedLabel?.Value ?? "";
+    public string Title => title?.Value ?? "";
 
     public void Back() => WantsBack = true;
 
