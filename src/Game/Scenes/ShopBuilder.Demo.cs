@@ -6,7 +6,7 @@ using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-public static partial class ShopScene
+public static partial class ShopBuilder
 {
     /// <summary>The section the demo screen opens at; the drawing smoke test photographs it there.</summary>
     public const ShopView.Category DemoSection = ShopView.Category.Hard;
@@ -23,10 +23,10 @@ public static partial class ShopScene
             return objects.View.GameObject;
         });
 
-    /// <summary>The main menus of <see cref="MainMenusScene.DefaultMenus"/> with the shop screen in the shop's slot.</summary>
+    /// <summary>The main menus of <see cref="NavBarMenusBuilder.DefaultMenus"/> with the shop screen in the shop's slot.</summary>
     public static MenuSlot[] MainMenusWithShop(IReadOnlyList<ShopOffer> offers, Action<ShopObjects>? built = null)
     {
-        var menus = MainMenusScene.DefaultMenus();
+        var menus = NavBarMenusBuilder.DefaultMenus();
         for (var i = 0; i < menus.Length; i++)
             if (menus[i].Type == ScrollMenuType.Shop)
                 menus[i] = ShopMenu(offers, built);
@@ -42,7 +42,7 @@ public static partial class ShopScene
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = Background);
         ShopObjects? shop = null;
-        var menus = MainMenusScene.Build(scene, MainMenusWithShop(offers, o => shop = o));
+        var menus = NavBarMenusBuilder.Build(scene, MainMenusWithShop(offers, o => shop = o));
         scene.CreateObject("Shop Demo").AddComponent<ShopDemoOpener>(o => o.Category = section);
         return (menus, shop!);
     }

@@ -17,13 +17,13 @@ namespace HelixFront.Scenes;
 /// rounded corners).
 /// <para>
 /// The seam for other screens is <see cref="CreateIcon"/>: one call puts an avatar icon under any
-/// rectangle, e.g. <c>AvatarScene.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40))</c>;
+/// rectangle, e.g. <c>AvatarWindowBuilder.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40))</c>;
 /// a tap on it shows the window. Before the scene begins, the avatar scene and the icons can be built in
 /// any order: the manager's object is moved to the front of the roots, so it starts before every icon.
 /// Once the scene runs, build the avatar scene before any icon.
 /// </para>
 /// </summary>
-public static partial class AvatarScene
+public static partial class AvatarWindowBuilder
 {
     public const int CanvasSortOrder = 50;
     public const float BodyWidth = 960f;
@@ -33,7 +33,6 @@ public static partial class AvatarScene
     public const int Columns = 4;
     public const float GridTopPadding = 16f;
 
-    public static readonly Color Ink = new(0.137f, 0.157f, 0.231f);
     public static readonly Color Dimmer = new(0.05f, 0.06f, 0.09f, 0.72f);
     public static readonly Color CellColor = new(0.902f, 0.922f, 0.941f);
     public static readonly Color LockShade = new(0.137f, 0.157f, 0.231f, 0.55f);
@@ -44,10 +43,10 @@ public static partial class AvatarScene
     public const string TabCurrentSprite = "button_primary";
 
     /// <summary>The avatar parts shipped with the game, from their content file.</summary>
-    public static AvatarSceneObjects Build(Scene scene) =>
+    public static AvatarWindowObjects Build(Scene scene) =>
         Build(scene, AvatarPartsContent.Load(AvatarPartsContent.DefaultPath, scene.Log));
 
-    public static AvatarSceneObjects Build(Scene scene, IEnumerable<AvatarPartData?> parts, int sortOrder = CanvasSortOrder)
+    public static AvatarWindowObjects Build(Scene scene, IEnumerable<AvatarPartData?> parts, int sortOrder = CanvasSortOrder)
     {
         var managerObj = scene.CreateObject("AvatarManager");
         // Windows and icons read the manager when they start; the first root starts first.
@@ -60,7 +59,7 @@ public static partial class AvatarScene
 
         var window = BuildWindow(scene, root, out var parts2);
         var popup = BuildNamePopup(scene, root, out var field, out var confirm);
-        return new AvatarSceneObjects
+        return new AvatarWindowObjects
         {
             Manager = manager,
             Window = window,
@@ -104,9 +103,9 @@ public static partial class AvatarScene
     private static AvatarIcon BuildIconLook(Scene scene, RectTransform rt)
     {
         var size = rt.SizeDelta.X;
-        var portrait = Stretch(scene, "Portrait", rt, size * 0.09f);
+        var portrait = rt.AddStretched("Portrait", size * 0.09f);
         var portraitImage = portrait.GameObject.AddComponent<Image>(i => { i.PreserveAspect = true; i.RaycastTarget = false; });
-        var frame = Stretch(scene, "Frame", rt, 0);
+        var frame = rt.AddStretched("Frame");
         var frameImage = frame.GameObject.AddComponent<Image>(i => i.PreserveAspect = true);
         return rt.GameObject.AddComponent<AvatarIcon>(a =>
         {
@@ -115,56 +114,14 @@ public static partial class AvatarScene
         });
     }
 
-    /// <summary>A rectangle at (x, top) of the given size, anchored at the parent's top-left corner, y down.</summary>
-    internal static RectTransform Place(Scene scene, string name, Transform parent, float x, float top, float width, float height)
-    {
-        var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x, -top);
-        return rt;
-    }
-
-    /// <summary>A rectangle over its parent, <paramref name="inset"/> pixels in from every edge.</summary>
-    internal static RectTransform Stretch(Scene scene, string name, Transform parent, float inset)
-    {
-        var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-        rt.StretchToParent();
-        rt.SizeDelta = new Vector2(-2 * inset, -2 * inset);
-        return rt;
-    }
-
-    internal static Image Picture(RectTransform rt, string? sprite, Color color, bool catchesPointer = false) =>
-        rt.GameObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = color;
-            i.RaycastTarget = catchesPointer;
-        });
-
-    internal static Text Label(Scene scene, string name, Transform parent, string value, float size, Color color)
-    {
-        var rt = Stretch(scene, name, parent, 0);
-        return rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.Wrap = false;
-            t.BestFit = true;
-            t.MinFontSize = 18;
-            t.RaycastTarget = false;
-        });
-    }
-
     /// <summary>A tappable picture with an optional caption; the picture is what the pointer hits.</summary>
     internal static Button PictureButton(Scene scene, string name, Transform parent, float x, float top, float width, float height, string sprite, string? caption = null)
     {
-        var rt = Place(scene, name, parent, x, top, width, height);
-        var image = Picture(rt, sprite, Color.White, catchesPointer: true);
+        var rt = parent.AddAt(name, x, top, width, height);
+        var image = rt.Picture(sprite, catchesPointer: true);
         image.PreserveAspect = caption is null;
         if (caption is not null)
-            Label(scene, name + " Caption", rt, caption, 44, Ink).RectTransform.SizeDelta = new Vector2(-30, -24);
+            rt.AddStretched(name + " Caption").Label(caption, 44, Theme.Ink).RectTransform.SizeDelta = new Vector2(-30, -24);
         return rt.GameObject.AddComponent<Button>(b => b.TargetGraphic = image);
     }
 }

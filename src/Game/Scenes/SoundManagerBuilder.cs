@@ -8,7 +8,7 @@ namespace HelixFront.Scenes;
 /// The sound manager's object, as a scene file would hold it: one root object that survives scene loads. Add it
 /// once, after <see cref="PackageServices.Bind"/>; a second call finds the first manager and adds nothing.
 /// </summary>
-public static class SoundScene
+public static class SoundManagerBuilder
 {
     public const string ObjectName = "SoundManager";
 

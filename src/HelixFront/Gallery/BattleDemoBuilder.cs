@@ -10,7 +10,7 @@ namespace HelixFront.App.Gallery;
 /// The game's scene with the battle already under way, for watching the autoplayer and for the drawing
 /// smoke tests: the battle HUD with its cards, or (<c>result</c>) the result screen of a battle won at once.
 /// </summary>
-public static class BattleDemoScene
+public static class BattleDemoBuilder
 {
     public static GameScene Build(Scene scene, GameContent content, GameManager.UnitType look, bool winAtOnce)
     {

@@ -5,14 +5,14 @@ using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-public static partial class MainMenusScene
+public static partial class NavBarMenusBuilder
 {
     public static readonly Color FlyTextColor = Color.White;
 
     /// <summary>The top layer of the canvas where reward icons and texts fly, and where they are parked when idle.</summary>
     private static GenericRewardAnimator BuildFlyOutLayer(Scene scene, RectTransform root)
     {
-        var layer = Rect(scene, "FlyOut Layer", root);
+        var layer = root.AddRect("FlyOut Layer");
         layer.StretchToParent();
 
         var icon = scene.CreateTemplate<RectTransform>("Fly Icon");

@@ -2,10 +2,11 @@ using System.Numerics;
 using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-public static partial class AvatarScene
+public static partial class AvatarWindowBuilder
 {
     private sealed record WindowParts(
         AvatarIcon Preview, AvatarPanelButton PortraitTab, AvatarPanelButton FrameTab,
@@ -13,22 +14,22 @@ public static partial class AvatarScene
 
     private static AvatarWindow BuildWindow(Scene scene, RectTransform root, out WindowParts parts)
     {
-        var windowRoot = Stretch(scene, "AvatarWindow", root, 0);
+        var windowRoot = root.AddStretched("AvatarWindow");
         var (background, body) = PopupFrame(scene, windowRoot, BodyWidth, BodyHeight);
 
-        var title = Place(scene, "Title", body, 0, 24, BodyWidth, 96);
-        Label(scene, "Title Text", title, "AVATAR", 64, Ink);
+        var title = body.AddAt("Title", 0, 24, BodyWidth, 96);
+        title.AddStretched("Title Text").Label("AVATAR", 64, Theme.Ink);
         var close = PictureButton(scene, "Close Button", body, BodyWidth - 130, 22, 100, 100, "icon_close");
 
-        var previewRect = Place(scene, "Preview", body, (BodyWidth - 260) / 2, 140, 260, 260);
+        var previewRect = body.AddAt("Preview", (BodyWidth - 260) / 2, 140, 260, 260);
         var preview = BuildIconLook(scene, previewRect);
 
         // The name sits in a masked box: a name stored longer than the field allows still stays inside.
-        var nameBox = Place(scene, "Name Box", body, 150, 420, 560, 100);
-        Picture(nameBox, "panel", PanelTint);
-        var nameClip = Stretch(scene, "Name Clip", nameBox, 14);
+        var nameBox = body.AddAt("Name Box", 150, 420, 560, 100);
+        nameBox.Picture("panel", PanelTint);
+        var nameClip = nameBox.AddStretched("Name Clip", 14);
         nameClip.GameObject.AddComponent<RectMask>();
-        var nameText = Label(scene, "Player Name", nameClip, "", 52, Ink);
+        var nameText = nameClip.AddStretched("Player Name").Label("", 52, Theme.Ink);
         var edit = PictureButton(scene, "Edit Name Button", body, 730, 420, 100, 100, "icon_edit");
 
         var portraitTab = Tab(scene, body, "Portraits Tab", "PORTRAITS", 60);
@@ -77,13 +78,13 @@ public static partial class AvatarScene
     /// </summary>
     private static (CanvasGroup Background, RectTransform Body) PopupFrame(Scene scene, RectTransform windowRoot, float width, float height)
     {
-        var backgroundRect = Stretch(scene, "Background", windowRoot, 0);
-        Picture(backgroundRect, null, Dimmer, catchesPointer: true);
+        var backgroundRect = windowRoot.AddStretched("Background");
+        backgroundRect.Picture(null, Dimmer, catchesPointer: true);
         var background = backgroundRect.GameObject.AddComponent<CanvasGroup>();
         var body = (RectTransform)scene.CreateObject<RectTransform>("Window", windowRoot).Transform;
         body.SizeDelta = new Vector2(width, height);
         // Corners and title band at twice their canvas size: the band then holds the title and the close button.
-        Picture(body, "popup", Color.White, catchesPointer: true).PixelsPerUnitMultiplier = 0.5f;
+        body.Picture("popup", catchesPointer: true).PixelsPerUnitMultiplier = 0.5f;
         body.GameObject.AddComponent<CanvasGroup>();
         return (background, body);
     }
@@ -108,7 +109,7 @@ public static partial class AvatarScene
     /// </summary>
     private static (Transform Parent, RectTransform Content) Panel(Scene scene, RectTransform body, string name)
     {
-        var panel = Place(scene, name, body, 20, 700, BodyWidth - 40, 780);
+        var panel = body.AddAt(name, 20, 700, BodyWidth - 40, 780);
         panel.GameObject.AddComponent<RectMask>();
         var content = (RectTransform)scene.CreateObject<RectTransform>(name + " Content", panel).Transform;
         content.SetAnchors(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1));
@@ -132,16 +133,16 @@ public static partial class AvatarScene
         var obj = scene.CreateObject<RectTransform>(name, templates.Transform);
         var rt = (RectTransform)obj.Transform;
         rt.SizeDelta = new Vector2(CellSize, CellSize);
-        var cell = Picture(rt, "panel", CellColor, catchesPointer: true);
-        var visualRect = Stretch(scene, "Visual", rt, pictureInset);
-        var visual = Picture(visualRect, null, Color.White);
+        var cell = rt.Picture("panel", CellColor, catchesPointer: true);
+        var visualRect = rt.AddStretched("Visual", pictureInset);
+        var visual = visualRect.Picture(null);
         visual.PreserveAspect = true;
-        var lockRoot = Stretch(scene, "Lock", rt, 0);
+        var lockRoot = rt.AddStretched("Lock");
         // The shade takes the cell's rounded shape, so no square corner pokes out of the cell's outline.
-        Picture(lockRoot, "panel", LockShade);
+        lockRoot.Picture("panel", LockShade);
         var lockIcon = (RectTransform)scene.CreateObject<RectTransform>("Lock Icon", lockRoot).Transform;
         lockIcon.SizeDelta = new Vector2(96, 96);
-        Picture(lockIcon, "icon_lock", Color.White).PreserveAspect = true;
+        lockIcon.Picture("icon_lock").PreserveAspect = true;
         var button = obj.AddComponent<Button>(b => b.TargetGraphic = cell);
         var equip = obj.AddComponent<AvatarPartEquipButton>(e =>
         {

@@ -12,7 +12,7 @@ namespace HelixFront.App.Gallery;
 /// selected tab, all over the tiled battlefield. Places in target pixels, top-left origin, y down; every
 /// rectangle is placed by its centre, so mirrors stay in place.
 /// </summary>
-public static class FramesScene
+public static class FramesBuilder
 {
     public static readonly Color Background = new(0.184f, 0.365f, 0.341f);
     public static readonly Color BarGreen = new(0.373f, 0.827f, 0.690f);

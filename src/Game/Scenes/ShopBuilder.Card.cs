@@ -4,10 +4,11 @@ using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Persistence;
 using HelixFront.Shop;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-public static partial class ShopScene
+public static partial class ShopBuilder
 {
     public const float ButtonWidth = 300f;
     public const float ButtonHeight = 110f;
@@ -23,42 +24,42 @@ public static partial class ShopScene
         var icon = CardIcon(scene, card);
         var (title, soft, hard) = CardTexts(scene, card, config.SoftQuantity > 0);
 
-        var buttonRect = Rect(scene, "Buy", card);
-        Place(buttonRect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
+        var buttonRect = card.AddRect("Buy");
+        buttonRect.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
         buttonRect.GameObject.AddComponent<Image>(i => i.Sprite = "button_primary");
         var button = buttonRect.GameObject.AddComponent<Button>();
-        var currencyRect = Rect(scene, "Currency", buttonRect);
-        Place(currencyRect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 4), new Vector2(70, 70));
-        var currency = Picture(currencyRect, null);
-        var priceRect = Rect(scene, "Price", buttonRect);
-        Place(priceRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(-110, -20));
-        var price = Label(priceRect, "", 54, Color.White);
+        var currencyRect = buttonRect.AddRect("Currency");
+        currencyRect.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 4), new Vector2(70, 70));
+        var currency = currencyRect.Picture(null, preserveAspect: true);
+        var priceRect = buttonRect.AddRect("Price");
+        priceRect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(-110, -20));
+        var price = priceRect.Label("", 54, Color.White);
 
         Text? oldPrice = null;
         Text? percent = null;
         if (config.PercentOff != 0)
         {
-            var oldRect = Rect(scene, "Old Price", card);
-            Place(oldRect, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -14), new Vector2(ButtonWidth, 50));
-            oldPrice = Label(oldRect, "", 40, OldPriceColor);
-            var badge = Rect(scene, "Discount", card);
-            Place(badge, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(120, 56));
+            var oldRect = card.AddRect("Old Price");
+            oldRect.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -14), new Vector2(ButtonWidth, 50));
+            oldPrice = oldRect.Label("", 40, OldPriceColor);
+            var badge = card.AddRect("Discount");
+            badge.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -8), new Vector2(120, 56));
             badge.GameObject.AddComponent<Image>(i => { i.Color = BadgeColor; i.RaycastTarget = false; });
-            var badgeText = Rect(scene, "Text", badge);
+            var badgeText = badge.AddRect("Text");
             badgeText.StretchToParent();
-            percent = Label(badgeText, "", 38, Color.White);
+            percent = badgeText.Label("", 38, Color.White);
         }
 
         var purchased = new List<GameObject>();
         var notPurchased = new List<GameObject>();
         if (config.OnlyOnce)
         {
-            var boughtRect = Rect(scene, "Bought", card);
-            Place(boughtRect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
+            var boughtRect = card.AddRect("Bought");
+            boughtRect.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
             boughtRect.GameObject.AddComponent<Image>(i => { i.Sprite = "button_disabled"; i.RaycastTarget = false; });
-            var boughtText = Rect(scene, "Text", boughtRect);
+            var boughtText = boughtRect.AddRect("Text");
             boughtText.StretchToParent();
-            Label(boughtText, "BOUGHT", 50, Color.White);
+            boughtText.Label("BOUGHT", 50, Color.White);
             boughtRect.GameObject.SetActive(false);
             purchased.Add(boughtRect.GameObject);
             notPurchased.Add(buttonRect.GameObject);
@@ -92,16 +93,16 @@ public static partial class ShopScene
         var (title, soft, _) = CardTexts(scene, card, true);
         soft.Color = config.HardQuantity > 0 ? HardTextColor : SoftTextColor;
 
-        var buttonRect = Rect(scene, "Watch", card);
-        Place(buttonRect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
+        var buttonRect = card.AddRect("Watch");
+        buttonRect.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-24, -30), new Vector2(ButtonWidth, ButtonHeight));
         buttonRect.GameObject.AddComponent<Image>(i => i.Sprite = "button_primary");
         var button = buttonRect.GameObject.AddComponent<Button>();
-        var videoRect = Rect(scene, "Video", buttonRect);
-        Place(videoRect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 4), new Vector2(70, 70));
-        var videoIcon = Picture(videoRect, "icon_video");
-        var priceRect = Rect(scene, "Price", buttonRect);
-        Place(priceRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(-110, -20));
-        var price = Label(priceRect, "", 50, Color.White);
+        var videoRect = buttonRect.AddRect("Video");
+        videoRect.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 4), new Vector2(70, 70));
+        var videoIcon = videoRect.Picture("icon_video", preserveAspect: true);
+        var priceRect = buttonRect.AddRect("Price");
+        priceRect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(40, 4), new Vector2(-110, -20));
+        var price = priceRect.Label("", 50, Color.White);
         videoRect.GameObject.AddComponent<RVLoadingSprite>(r =>
         {
             r.LoadingSprite = "icon_timer";
@@ -124,7 +125,7 @@ public static partial class ShopScene
 
     private static RectTransform CardPanel(Scene scene, RectTransform parent, string id)
     {
-        var card = Rect(scene, "Offer " + id, parent);
+        var card = parent.AddRect("Offer " + id);
         card.GameObject.AddComponent<LayoutElement>(e => e.PreferredHeight = CardHeight);
         card.GameObject.AddComponent<Image>(i => { i.Sprite = "panel"; i.RaycastTarget = false; });
         return card;
@@ -132,23 +133,23 @@ public static partial class ShopScene
 
     private static Image CardIcon(Scene scene, RectTransform card)
     {
-        var rt = Rect(scene, "Icon", card);
-        Place(rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(170, 170));
-        return Picture(rt, null);
+        var rt = card.AddRect("Icon");
+        rt.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(170, 170));
+        return rt.Picture(null, preserveAspect: true);
     }
 
     /// <summary>The title, and the rewards in a row: the hard reward after the soft one, or in its place when there is none.</summary>
     private static (Text Title, Text Soft, Text Hard) CardTexts(Scene scene, RectTransform card, bool hasSoft)
     {
-        var titleRect = Rect(scene, "Title", card);
-        Place(titleRect, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(220, -24), new Vector2(-220 - ButtonWidth - 60, 64));
-        var title = Label(titleRect, "", 46, InkColor, TextAlignment.Left);
-        var softRect = Rect(scene, "Soft Reward", card);
-        Place(softRect, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(220, 40), new Vector2(230, 80));
-        var soft = Label(softRect, "", 56, SoftTextColor, TextAlignment.Left);
-        var hardRect = Rect(scene, "Hard Reward", card);
-        Place(hardRect, new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(hasSoft ? 460 : 220, 40), new Vector2(170, 80));
-        var hard = Label(hardRect, "", 56, HardTextColor, TextAlignment.Left);
+        var titleRect = card.AddRect("Title");
+        titleRect.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(220, -24), new Vector2(-220 - ButtonWidth - 60, 64));
+        var title = titleRect.Label("", 46, Theme.Ink, TextAlignment.Left);
+        var softRect = card.AddRect("Soft Reward");
+        softRect.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(220, 40), new Vector2(230, 80));
+        var soft = softRect.Label("", 56, SoftTextColor, TextAlignment.Left);
+        var hardRect = card.AddRect("Hard Reward");
+        hardRect.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0, 0), new Vector2(hasSoft ? 460 : 220, 40), new Vector2(170, 80));
+        var hard = hardRect.Label("", 56, HardTextColor, TextAlignment.Left);
         return (title, soft, hard);
     }
 }

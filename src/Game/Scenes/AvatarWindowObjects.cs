@@ -4,8 +4,8 @@ using HelixFront.Engine.Gui;
 
 namespace HelixFront.Scenes;
 
-/// <summary>What <see cref="AvatarScene.Build(Scene, IEnumerable{AvatarPartData?}, int)"/> made, for the code that wires it in and for tests.</summary>
-public sealed class AvatarSceneObjects
+/// <summary>What <see cref="AvatarWindowBuilder.Build(Scene, IEnumerable{AvatarPartData?}, int)"/> made, for the code that wires it in and for tests.</summary>
+public sealed class AvatarWindowObjects
 {
     public AvatarManager Manager { get; init; } = null!;
     public AvatarWindow Window { get; init; } = null!;

@@ -13,7 +13,7 @@ namespace HelixFront.Scenes;
 /// and a switch (a track with a sliding knob) tied to its saved setting. Laid out in canvas units, y up, centred
 /// in <c>parent</c>: music on top, sound below; the shake switch can follow as a third row.
 /// </summary>
-public static class SoundSettingsScene
+public static class SoundSettingsBuilder
 {
     public const float RowWidth = 520f;
     public const float RowHeight = 140f;
@@ -45,9 +45,9 @@ public static class SoundSettingsScene
 
     private static UISwitch Row(Scene scene, RectTransform parent, string name, string icon, bool saved, float y)
     {
-        var row = Rect(scene, name, parent, new Vector2(RowWidth, RowHeight), new Vector2(0, y));
+        var row = parent.AddAnchored(name, new Vector2(0.5f), new Vector2(0, y), new Vector2(RowWidth, RowHeight));
 
-        var iconRt = Rect(scene, "Icon", row, new Vector2(RowHeight - 20, RowHeight - 20), new Vector2(-RowWidth / 2 + RowHeight / 2, 0));
+        var iconRt = row.AddAnchored("Icon", new Vector2(0.5f), new Vector2(-RowWidth / 2 + RowHeight / 2, 0), new Vector2(RowHeight - 20, RowHeight - 20));
         iconRt.GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = icon;
@@ -55,16 +55,16 @@ public static class SoundSettingsScene
             i.RaycastTarget = false;
         });
 
-        var track = Rect(scene, "Switch", row, new Vector2(TrackWidth, TrackHeight), new Vector2(RowWidth / 2 - TrackWidth / 2, 0));
+        var track = row.AddAnchored("Switch", new Vector2(0.5f), new Vector2(RowWidth / 2 - TrackWidth / 2, 0), new Vector2(TrackWidth, TrackHeight));
         var trackImage = track.GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = "switch_track";
             i.Color = OnColor;
         });
         var travel = (TrackWidth - KnobSize) / 2 - 5;
-        var on = Rect(scene, "On", track, Vector2.Zero, new Vector2(travel, 0));
-        var off = Rect(scene, "Off", track, Vector2.Zero, new Vector2(-travel, 0));
-        var knob = Rect(scene, "Knob", track, new Vector2(KnobSize, KnobSize), new Vector2(travel, 0));
+        var on = track.AddAnchored("On", new Vector2(0.5f), new Vector2(travel, 0), Vector2.Zero);
+        var off = track.AddAnchored("Off", new Vector2(0.5f), new Vector2(-travel, 0), Vector2.Zero);
+        var knob = track.AddAnchored("Knob", new Vector2(0.5f), new Vector2(travel, 0), new Vector2(KnobSize, KnobSize));
         knob.GameObject.AddComponent<Image>(i =>
         {
             i.Sprite = "button_round";
@@ -86,12 +86,4 @@ public static class SoundSettingsScene
         return toggle;
     }
 
-    private static RectTransform Rect(Scene scene, string name, RectTransform parent, Vector2 size, Vector2 position)
-    {
-        var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-        rt.SetAnchors(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f));
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-        return rt;
-    }
 }

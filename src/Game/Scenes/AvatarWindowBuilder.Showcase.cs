@@ -6,7 +6,7 @@ using HelixFront.Progression;
 
 namespace HelixFront.Scenes;
 
-public static partial class AvatarScene
+public static partial class AvatarWindowBuilder
 {
     public static readonly Color ShowcaseBackground = new(0.176f, 0.310f, 0.549f);
 
@@ -14,7 +14,7 @@ public static partial class AvatarScene
     /// The avatar editor on its own, open over a plain page that carries an avatar icon at its top-left
     /// corner the way the main menu does: for looking at the window and for the drawing test.
     /// </summary>
-    public static AvatarSceneObjects BuildShowcase(Scene scene)
+    public static AvatarWindowObjects BuildShowcase(Scene scene)
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = ShowcaseBackground);
         var page = scene.CreateObject<RectTransform>("Menu Canvas");

@@ -3,7 +3,7 @@ using HelixFront.Shop;
 
 namespace HelixFront.Scenes;
 
-public static partial class ShopScene
+public static partial class ShopBuilder
 {
     /// <summary>Makes a button open the shop at a section, through the navigation bar when there is one.</summary>
     private static void ConnectOpener(RectTransform rt, Button button, ShopView.Category category)

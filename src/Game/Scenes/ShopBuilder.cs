@@ -5,6 +5,7 @@ using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Persistence;
 using HelixFront.Shop;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
@@ -18,7 +19,7 @@ namespace HelixFront.Scenes;
 /// button waits for a video through <see cref="RVLoadingSprite"/>; the other offers get a
 /// <see cref="PurchaseElement"/>. The shop's manager is built at the scene root with the price icons.
 /// </summary>
-public static partial class ShopScene
+public static partial class ShopBuilder
 {
     public const float TopBarHeight = 160f;
     public const float HeaderHeight = 110f;
@@ -31,7 +32,6 @@ public static partial class ShopScene
 
     public static readonly Color Background = new(0.949f, 0.867f, 0.690f);
     public static readonly Color TopBarColor = new(0.176f, 0.310f, 0.549f);
-    public static readonly Color InkColor = new(0.137f, 0.157f, 0.231f);
     public static readonly Color OldPriceColor = new(0.431f, 0.478f, 0.533f);
     public static readonly Color BadgeColor = new(0.878f, 0.275f, 0.306f);
     public static readonly Color SoftTextColor = new(0.180f, 0.490f, 0.333f);
@@ -66,7 +66,7 @@ public static partial class ShopScene
             m.RVIcon = "icon_video";
         });
 
-        var root = Rect(scene, "Shop Screen", area);
+        var root = area.AddRect("Shop Screen");
         root.StretchToParent();
         root.GameObject.AddComponent<Image>(i => { i.Color = Background; i.RaycastTarget = false; });
 
@@ -145,8 +145,8 @@ public static partial class ShopScene
 
     private static (SoftCounter, HardCounter) BuildTopBar(Scene scene, RectTransform root)
     {
-        var bar = Rect(scene, "Top Bar", root);
-        Place(bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
+        var bar = root.AddRect("Top Bar");
+        bar.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopBarHeight));
         bar.GameObject.AddComponent<Image>(i => { i.Color = TopBarColor; i.RaycastTarget = false; });
         var soft = BuildCounter<SoftCounter>(scene, bar, "Soft Counter", "icon_soft", 0f, ShopView.Category.Soft);
         var hard = BuildCounter<HardCounter>(scene, bar, "Hard Counter", "icon_hard", 0.5f, ShopView.Category.Hard);
@@ -157,25 +157,25 @@ public static partial class ShopScene
     private static T BuildCounter<T>(Scene scene, RectTransform bar, string name, string icon, float left, ShopView.Category section)
         where T : CurrencyCounter, new()
     {
-        var box = Rect(scene, name, bar);
-        Place(box, new Vector2(left, 0), new Vector2(left + 0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -40));
+        var box = bar.AddRect(name);
+        box.Place(new Vector2(left, 0), new Vector2(left + 0.5f, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-60, -40));
         box.GameObject.AddComponent<Image>(i => { i.Sprite = "panel_dark"; i.RaycastTarget = false; });
 
-        var iconRect = Rect(scene, "Icon", box);
-        Place(iconRect, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96));
-        var iconImage = Picture(iconRect, icon);
+        var iconRect = box.AddRect("Icon");
+        iconRect.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(96, 96));
+        var iconImage = iconRect.Picture(icon, preserveAspect: true);
 
-        var textRect = Rect(scene, "Quantity", box);
-        Place(textRect, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(-240, -10));
-        var text = Label(textRect, "0", 56, Color.White, TextAlignment.Left);
+        var textRect = box.AddRect("Quantity");
+        textRect.Place(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(-240, -10));
+        var text = textRect.Label("0", 56, Color.White, TextAlignment.Left);
 
-        var plusRect = Rect(scene, "Plus", box);
-        Place(plusRect, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(90, 90));
+        var plusRect = box.AddRect("Plus");
+        plusRect.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(90, 90));
         plusRect.GameObject.AddComponent<Image>(i => i.Sprite = "button_primary");
         var plus = plusRect.GameObject.AddComponent<Button>();
-        var plusText = Rect(scene, "Text", plusRect);
+        var plusText = plusRect.AddRect("Text");
         plusText.StretchToParent();
-        Label(plusText, "+", 64, Color.White);
+        plusText.Label("+", 64, Color.White);
         ConnectOpener(plusRect, plus, section);
 
         return box.GameObject.AddComponent<T>(c =>
@@ -188,15 +188,15 @@ public static partial class ShopScene
 
     private static ScrollRect BuildScrollView(Scene scene, RectTransform root, string name)
     {
-        var viewRect = Rect(scene, name, root);
-        Place(viewRect, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -TopBarHeight / 2), new Vector2(0, -TopBarHeight));
-        var viewport = Rect(scene, "Viewport", viewRect);
+        var viewRect = root.AddRect(name);
+        viewRect.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0, -TopBarHeight / 2), new Vector2(0, -TopBarHeight));
+        var viewport = viewRect.AddRect("Viewport");
         viewport.StretchToParent();
         viewport.GameObject.AddComponent<RectMask>();
         // An invisible face, so a drag between the cards still scrolls.
         viewport.GameObject.AddComponent<Image>(i => i.Color = Color.Clear);
-        var content = Rect(scene, "Content", viewport);
-        Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
+        var content = viewport.AddRect("Content");
+        content.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
         content.GameObject.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Spacing = ListSpacing;
@@ -217,7 +217,7 @@ public static partial class ShopScene
 
     private static RectTransform Section(Scene scene, RectTransform content, ShopView.Category category)
     {
-        var section = Rect(scene, category + " Section", content);
+        var section = content.AddRect(category + " Section");
         section.GameObject.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Spacing = SectionSpacing;
@@ -230,66 +230,36 @@ public static partial class ShopScene
 
     private static RectTransform Header(Scene scene, RectTransform parent, string title, Color color)
     {
-        var header = Rect(scene, "Header " + title, parent);
+        var header = parent.AddRect("Header " + title);
         header.GameObject.AddComponent<LayoutElement>(e => e.PreferredHeight = HeaderHeight);
         header.GameObject.AddComponent<Image>(i => { i.Color = color; i.RaycastTarget = false; });
-        var text = Rect(scene, "Title", header);
-        Place(text, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(-60, -16));
-        Label(text, title, 56, Color.White, TextAlignment.Left);
+        var text = header.AddRect("Title");
+        text.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(10, 0), new Vector2(-60, -16));
+        text.Label(title, 56, Color.White, TextAlignment.Left);
         return header;
     }
 
     private static FakeDayTimer BuildTimer(Scene scene, RectTransform header)
     {
-        var icon = Rect(scene, "Timer Icon", header);
-        Place(icon, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(70, 70));
-        Picture(icon, "icon_timer");
-        var rt = Rect(scene, "Timer", header);
-        Place(rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 70));
-        Label(rt, "", 46, Color.White, TextAlignment.Right);
+        var icon = header.AddRect("Timer Icon");
+        icon.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-250, 0), new Vector2(70, 70));
+        icon.Picture("icon_timer", preserveAspect: true);
+        var rt = header.AddRect("Timer");
+        rt.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(220, 70));
+        rt.Label("", 46, Color.White, TextAlignment.Right);
         return rt.GameObject.AddComponent<FakeDayTimer>();
     }
 
     private static void BuildAllOffersButton(Scene scene, RectTransform content)
     {
-        var rt = Rect(scene, "All Offers", content);
+        var rt = content.AddRect("All Offers");
         rt.GameObject.AddComponent<LayoutElement>(e => e.PreferredHeight = 130);
         rt.GameObject.AddComponent<Image>(i => i.Sprite = "button_secondary");
         var button = rt.GameObject.AddComponent<Button>();
-        var text = Rect(scene, "Text", rt);
+        var text = rt.AddRect("Text");
         text.StretchToParent();
-        Label(text, "ALL OFFERS", 54, Color.White);
+        text.Label("ALL OFFERS", 54, Color.White);
         ConnectOpener(rt, button, ShopView.Category.SpecialOffer);
     }
 
-    internal static RectTransform Rect(Scene scene, string name, Transform parent) =>
-        (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        rt.SetAnchors(anchorMin, anchorMax, pivot);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
-    }
-
-    private static Image Picture(RectTransform rt, string? sprite) =>
-        rt.GameObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-
-    private static Text Label(RectTransform rt, string value, float size, Color color, TextAlignment alignment = TextAlignment.Center) =>
-        rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.Alignment = alignment;
-            t.Wrap = false;
-            t.BestFit = true;
-            t.MinFontSize = 20;
-            t.RaycastTarget = false;
-        });
 }

@@ -3,6 +3,7 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.App.Gallery;
 
@@ -21,7 +22,7 @@ namespace HelixFront.App.Gallery;
 ///   coins are between y 150 and 650; the white text rises from y 900.</item>
 /// </list>
 /// </summary>
-public static class NavBarDemoScene
+public static class NavBarDemoBuilder
 {
     public static readonly Color Background = new(0.10f, 0.12f, 0.16f);
     public static readonly Vector2 FlyFrom = new(540, 1000);
@@ -30,12 +31,12 @@ public static class NavBarDemoScene
     public static void Build(Scene scene)
     {
         scene.CreateObject("Main Camera").AddComponent<Camera>(c => c.BackgroundColor = Background);
-        var menus = MainMenusScene.Build(scene);
+        var menus = NavBarMenusBuilder.Build(scene);
 
         // Placed in canvas units (y up, origin bottom-left): the battle screen spans the canvas above the bar.
-        var origin = MainMenusScene.Rect(scene, "Reward Origin", menus.Canvas.Transform);
+        var origin = menus.Canvas.Transform.AddRect("Reward Origin");
         origin.AnchoredPosition = new Vector2(FlyFrom.X - 540, 1920 - FlyFrom.Y - 960);
-        var counter = MainMenusScene.Rect(scene, "Coin Counter", menus.Canvas.Transform);
+        var counter = menus.Canvas.Transform.AddRect("Coin Counter");
         counter.SizeDelta = new Vector2(90, 90);
         counter.AnchoredPosition = new Vector2(FlyTo.X - 540, 1920 - FlyTo.Y - 960);
         counter.GameObject.AddComponent<Image>(i => { i.Sprite = "icon_coin"; i.PreserveAspect = true; });

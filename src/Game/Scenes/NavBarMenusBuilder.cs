@@ -15,7 +15,7 @@ namespace HelixFront.Scenes;
 /// builds a placeholder; plugging a real screen in is a change of that slot's builder in <see cref="DefaultMenus"/>.
 /// </para>
 /// </summary>
-public static partial class MainMenusScene
+public static partial class NavBarMenusBuilder
 {
     public const float BarHeight = 220f;
     public const float RestingWeight = 3f;
@@ -52,7 +52,7 @@ public static partial class MainMenusScene
         canvasObj.AddComponent<TweenCapacitySetter>();
         var root = (RectTransform)canvasObj.Transform;
 
-        var area = Rect(scene, "Screens", root);
+        var area = root.AddRect("Screens");
         area.StretchToParent();
         area.SizeDelta = new Vector2(0, -BarHeight);
         area.AnchoredPosition = new Vector2(0, BarHeight / 2);
@@ -65,7 +65,7 @@ public static partial class MainMenusScene
             screens[slot.Type] = screen;
         }
 
-        var bar = Rect(scene, "NavBar", root);
+        var bar = root.AddRect("NavBar");
         bar.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         bar.SizeDelta = new Vector2(0, BarHeight);
         bar.AnchoredPosition = Vector2.Zero;
@@ -94,10 +94,10 @@ public static partial class MainMenusScene
     /// <summary>A stand-in screen: a coloured page with the menu's name, until the real screen is plugged in.</summary>
     public static Func<Scene, RectTransform, GameObject> Placeholder(string title, Color background) => (scene, area) =>
     {
-        var page = Rect(scene, title + " Screen", area);
+        var page = area.AddRect(title + " Screen");
         page.StretchToParent();
         page.GameObject.AddComponent<Image>(i => { i.Color = background; i.RaycastTarget = false; });
-        var label = Rect(scene, title + " Title", page);
+        var label = page.AddRect(title + " Title");
         label.SetAnchors(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
         label.SizeDelta = new Vector2(0, 160);
         label.AnchoredPosition = new Vector2(0, -120);
@@ -105,7 +105,7 @@ public static partial class MainMenusScene
         {
             t.Value = title;
             t.FontSize = 80;
-            t.Color = new Color(0.137f, 0.157f, 0.231f);
+            t.Color = Theme.Ink;
             t.RaycastTarget = false;
         });
         return page.GameObject;
@@ -114,36 +114,4 @@ public static partial class MainMenusScene
     private static float TooltipShift(int index, int count) =>
         index == 0 ? 70f : index == count - 1 ? -70f : 0f;
 
-    /// <summary>A new rectangle object under <paramref name="parent"/>, centred and 100 units square until placed.</summary>
-    public static RectTransform Rect(Scene scene, string name, Transform parent) =>
-        (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-
-    private static RectTransform Stretched(Scene scene, string name, Transform parent, float inset = 0)
-    {
-        var rt = Rect(scene, name, parent);
-        rt.StretchToParent();
-        rt.SizeDelta = new Vector2(-2 * inset, -2 * inset);
-        return rt;
-    }
-
-    private static Image Picture(RectTransform rt, string sprite, Color? color = null) =>
-        rt.GameObject.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = color ?? Color.White;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-
-    private static Text Label(RectTransform rt, string value, float size, Color color) =>
-        rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.Wrap = false;
-            t.BestFit = true;
-            t.MinFontSize = 16;
-            t.RaycastTarget = false;
-        });
 }

@@ -6,48 +6,48 @@ using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-public static partial class MainMenusScene
+public static partial class NavBarMenusBuilder
 {
     private static NavBarButton BuildButton(Scene scene, RectTransform bar, MenuSlot slot, float tooltipShift)
     {
-        var rt = Rect(scene, slot.Title + " Button", bar);
+        var rt = bar.AddRect(slot.Title + " Button");
         var obj = rt.GameObject;
         var layout = obj.AddComponent<LayoutElement>(e => { e.FlexibleWidth = RestingWeight; e.FlexibleHeight = 1; });
         // An invisible face the pointer can hit anywhere on the tab.
         obj.AddComponent<Image>(i => i.Color = Color.Clear);
         var tap = obj.AddComponent<Button>();
 
-        var selected = Stretched(scene, "Selected", rt, 10);
+        var selected = rt.AddStretched("Selected", 10);
         // The highlight art is pale; tinted a mid blue it keeps the white tab title readable.
-        Picture(selected, "navbar_tab_selected").Color = SelectedTabTint;
+        selected.Picture("navbar_tab_selected", preserveAspect: true).Color = SelectedTabTint;
         // Only the selection shows it; the bar's first move selects the initial tab.
         selected.GameObject.SetActive(false);
-        var available = Stretched(scene, "Available", rt);
+        var available = rt.AddStretched("Available");
 
-        var iconRect = Rect(scene, "Icon", rt);
+        var iconRect = rt.AddRect("Icon");
         iconRect.SizeDelta = new Vector2(IconSize, IconSize);
         iconRect.AnchoredPosition = new Vector2(0, IconRestingHeight);
-        var icon = Picture(iconRect, slot.Icon);
+        var icon = iconRect.Picture(slot.Icon, preserveAspect: true);
 
-        var titleRect = Rect(scene, "Title", rt);
+        var titleRect = rt.AddRect("Title");
         titleRect.SetAnchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0));
         titleRect.SizeDelta = new Vector2(-16, 44);
         titleRect.AnchoredPosition = new Vector2(0, 14);
-        var title = Label(titleRect, slot.Title, 30, TitleColor);
+        var title = titleRect.Label(slot.Title, 30, TitleColor);
 
-        var locked = Stretched(scene, "Locked", rt, 10);
-        Picture(locked, "navbar_tab_locked").PreserveAspect = false;
-        var lockIcon = Rect(scene, "Lock Icon", locked);
+        var locked = rt.AddStretched("Locked", 10);
+        locked.Picture("navbar_tab_locked", preserveAspect: true).PreserveAspect = false;
+        var lockIcon = locked.AddRect("Lock Icon");
         lockIcon.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         lockIcon.SizeDelta = new Vector2(64, 64);
         lockIcon.AnchoredPosition = new Vector2(0, IconRestingHeight);
-        Picture(lockIcon, "icon_lock");
+        lockIcon.Picture("icon_lock", preserveAspect: true);
 
-        var badge = Rect(scene, "Badge", rt);
+        var badge = rt.AddRect("Badge");
         badge.SetAnchors(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1));
         badge.SizeDelta = new Vector2(44, 44);
         badge.AnchoredPosition = new Vector2(-18, -14);
-        Picture(badge, "badge_dot");
+        badge.Picture("badge_dot", preserveAspect: true);
         badge.GameObject.SetActive(false);
 
         var tooltip = BuildTooltip(scene, rt, tooltipShift);
@@ -74,19 +74,19 @@ public static partial class MainMenusScene
     /// <summary>The "coming soon" bubble above a locked tab; its own canvas layer keeps it over the neighbouring tabs.</summary>
     private static GameObject BuildTooltip(Scene scene, RectTransform tab, float shift)
     {
-        var rt = Rect(scene, "Locked Tooltip", tab);
+        var rt = tab.AddRect("Locked Tooltip");
         rt.SetAnchors(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0));
         rt.SizeDelta = new Vector2(300, 100);
         rt.AnchoredPosition = new Vector2(shift, 16);
         rt.GameObject.AddComponent<Canvas>(c => { c.OverrideSorting = true; c.SortOrder = CanvasSortOrder + 1; });
         rt.GameObject.AddComponent<Image>(i => { i.Sprite = "tooltip"; i.RaycastTarget = false; });
-        var arrow = Rect(scene, "Arrow", rt);
+        var arrow = rt.AddRect("Arrow");
         arrow.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 1));
         arrow.SizeDelta = new Vector2(48, 32);
         arrow.AnchoredPosition = new Vector2(-shift, 4);
-        Picture(arrow, "tooltip_arrow");
-        var text = Stretched(scene, "Text", rt, 12);
-        Label(text, "Coming soon!", 36, Color.White);
+        arrow.Picture("tooltip_arrow", preserveAspect: true);
+        var text = rt.AddStretched("Text", 12);
+        text.Label("Coming soon!", 36, Color.White);
         rt.GameObject.AddComponent<UIAnimation>(a =>
         {
             a.Duration = 0.2f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
+using HelixFront.Ui;
 
 namespace HelixFront.App.Gallery;
 
@@ -26,7 +27,7 @@ namespace HelixFront.App.Gallery;
 /// <item>a looping particle fountain at (900, 1840) on its own (not probed: random).</item>
 /// </list>
 /// </summary>
-public static class GalleryScene
+public static class GalleryBuilder
 {
     public static readonly Color Background = new(0.10f, 0.12f, 0.16f);
     public static readonly Color TitleBlue = new(0.15f, 0.45f, 0.85f);
@@ -78,7 +79,7 @@ public static class GalleryScene
         var root = (RectTransform)canvasObj.Transform;
 
         var title = Box(scene, "Title", root, 0, 0, 1080, 120, TitleBlue);
-        Label(scene, "Title Text", title, "Widget gallery", 56, Color.White);
+        title.AddStretched("Title Text").Label("Widget gallery", 56, Color.White, wrap: true);
 
         BuildButtons(scene, root);
         BuildFills(scene, root);
@@ -89,11 +90,11 @@ public static class GalleryScene
 
         var faded = Box(scene, "Faded Panel", root, 40, 1800, 400, 80, Color.White);
         faded.GameObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
-        var caption = Label(scene, "Best Fit Caption", Box(scene, "Caption Box", root, 480, 1800, 300, 80, null), "Text shrinks to fit its box when best fit is on", 60, Color.White);
+        var caption = (Box(scene, "Caption Box", root, 480, 1800, 300, 80, null)).AddStretched("Best Fit Caption").Label("Text shrinks to fit its box when best fit is on", 60, Color.White, wrap: true);
         caption.BestFit = true;
-        caption.MinFontSize = 14;
+        caption.MinFontSize = Theme.MinFontSize;
 
-        var fx = Place(scene.CreateObject<RectTransform>("Fountain", root), 860, 1800, 80, 80);
+        var fx = ((RectTransform)(scene.CreateObject<RectTransform>("Fountain", root)).Transform).PlaceAt(860, 1800, 80, 80);
         fx.GameObject.AddComponent<ParticleEmitter>(p =>
         {
             p.Loop = true;
@@ -132,9 +133,9 @@ public static class GalleryScene
         rt.SizeDelta = new Vector2(100, 8);
         rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
         rt.LocalPosition = new Vector3(0, 3.9f, 0);
-        var back = Stretch(scene, "Health Back", rt);
+        var back = rt.AddStretched("Health Back");
         back.GameObject.AddComponent<Image>(i => i.Color = TrackGrey);
-        var fill = Stretch(scene, "Health Fill", rt);
+        var fill = rt.AddStretched("Health Fill");
         fill.GameObject.AddComponent<Image>(i => { i.Color = HealthRed; i.FillMethod = FillMethod.Horizontal; i.FillAmount = 0.7f; });
     }
 
@@ -153,7 +154,7 @@ public static class GalleryScene
             rt.GameObject.AddComponent<LayoutElement>(e => { e.FlexibleWidth = 1; e.FlexibleHeight = 1; });
             rt.GameObject.AddComponent<Image>(i => i.Color = color);
             var button = rt.GameObject.AddComponent<Button>();
-            Label(scene, name + " Label", rt, text, 40, Color.White);
+            rt.AddStretched(name + " Label").Label(text, 40, Color.White, wrap: true);
             return button;
         }
         var play = MakeButton("Play Button", ButtonGreen, "Play");
@@ -180,7 +181,7 @@ public static class GalleryScene
     private static void BuildSlider(Scene scene, RectTransform root)
     {
         var track = Box(scene, "Slider", root, 140, 830, 800, 40, SliderTrack);
-        var fillArea = Stretch(scene, "Fill", track);
+        var fillArea = track.AddStretched("Fill");
         fillArea.GameObject.AddComponent<Image>(i => i.Color = SliderBlue);
         var handle = (RectTransform)scene.CreateObject<RectTransform>("Handle", track).Transform;
         handle.SizeDelta = new Vector2(30, 20);
@@ -192,10 +193,10 @@ public static class GalleryScene
     private static void BuildInputField(Scene scene, RectTransform root)
     {
         var box = Box(scene, "Name Field", root, 140, 920, 800, 100, FieldWhite);
-        var text = Label(scene, "Field Text", box, "", 44, new Color(0.1f, 0.1f, 0.1f));
+        var text = box.AddStretched("Field Text").Label("", 44, Theme.Ink, wrap: true);
         text.Alignment = TextAlignment.Left;
         Inset(text.RectTransform, 40);
-        var placeholder = Label(scene, "Placeholder", box, "Enter a name", 44, new Color(0.5f, 0.5f, 0.5f));
+        var placeholder = box.AddStretched("Placeholder").Label("Enter a name", 44, new Color(0.5f, 0.5f, 0.5f), wrap: true);
         placeholder.Alignment = TextAlignment.Left;
         Inset(placeholder.RectTransform, 40);
         box.GameObject.AddComponent<InputField>(f =>
@@ -222,7 +223,7 @@ public static class GalleryScene
             row.GameObject.AddComponent<LayoutElement>(e => { e.PreferredHeight = 100; e.FlexibleWidth = 1; });
             var color = i % 2 == 0 ? RowA : RowB;
             row.GameObject.AddComponent<Image>(img => img.Color = color);
-            Label(scene, "Row Label " + (i + 1), row, "Row " + (i + 1), 40, Color.White);
+            row.AddStretched("Row Label " + (i + 1)).Label("Row " + (i + 1), 40, Color.White, wrap: true);
         }
         view.GameObject.AddComponent<ScrollRect>(s => s.Content = content);
     }
@@ -242,42 +243,14 @@ public static class GalleryScene
             scene.CreateObject<RectTransform>("Cell " + (i + 1), grid).AddComponent<Image>(img => img.Color = GridPurple);
     }
 
-    /// <summary>A rectangle at target pixels (top-left origin) under a screen canvas whose root spans the target.</summary>
-    private static RectTransform Place(GameObject obj, float x, float top, float width, float height)
-    {
-        var rt = (RectTransform)obj.Transform;
-        rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1));
-        rt.SizeDelta = new Vector2(width, height);
-        rt.AnchoredPosition = new Vector2(x, -top);
-        return rt;
-    }
-
     private static RectTransform Box(Scene scene, string name, RectTransform parent, float x, float top, float width, float height, Color? color)
     {
-        var rt = Place(scene.CreateObject<RectTransform>(name, parent), x, top, width, height);
+        var rt = ((RectTransform)(scene.CreateObject<RectTransform>(name, parent)).Transform).PlaceAt(x, top, width, height);
         if (color is { } c)
             rt.GameObject.AddComponent<Image>(i => i.Color = c);
         return rt;
     }
 
-    private static RectTransform Stretch(Scene scene, string name, RectTransform parent)
-    {
-        var rt = (RectTransform)scene.CreateObject<RectTransform>(name, parent).Transform;
-        rt.StretchToParent();
-        return rt;
-    }
-
     private static void Inset(RectTransform rt, float horizontal) => rt.SizeDelta = new Vector2(-2 * horizontal, 0);
 
-    private static Text Label(Scene scene, string name, RectTransform parent, string value, float size, Color color)
-    {
-        var rt = Stretch(scene, name, parent);
-        return rt.GameObject.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = color;
-            t.RaycastTarget = false;
-        });
-    }
 }
