@@ -103,7 +103,7 @@ public sealed class BattleFeelScreenTests
     {
         using var w = new FeelWorld(baseHealth: 100);
         var output = new RecordingAudioOutput();
-        SoundScene.Add(w.Scene);
+        SoundManagerBuilder.Add(w.Scene);
         w.Scene.Audio = output;
         SoundManager.SetEffectsEnabled(effectsOn);
         w.Step();
