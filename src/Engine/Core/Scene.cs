@@ -24,6 +24,7 @@ public sealed partial class Scene : IDisposable
     private readonly List<(double At, GameObject Target)> _delayedDestroys = new();
     private readonly Stack<List<Transform>> _teardownLists = new();
     private readonly List<IFrameSystem> _systems = new();
+    private int _runningSystem = -1;
     private readonly List<Action> _onDispose = new();
     private int _removedUpdatables;
 
@@ -75,6 +76,9 @@ public sealed partial class Scene : IDisposable
         while (at > 0 && _systems[at - 1].Phase > system.Phase)
             at--;
         _systems.Insert(at, system);
+        // Added by one that is running (a unit summoned from a tap, say): the running one keeps its place.
+        if (at <= _runningSystem)
+            _runningSystem++;
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem
@@ -179,9 +183,13 @@ public sealed partial class Scene : IDisposable
 
     private void RunSystems(FramePhase phase)
     {
-        foreach (var system in _systems)
+        for (_runningSystem = 0; _runningSystem < _systems.Count; _runningSystem++)
+        {
+            var system = _systems[_runningSystem];
             if (system.Phase == phase)
                 system.Update(this);
+        }
+        _runningSystem = -1;
     }
 
     private void RunPendingStarts()
