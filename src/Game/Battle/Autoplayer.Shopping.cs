@@ -8,7 +8,7 @@ public sealed partial class Autoplayer
     public const int TriesBeforeOutOfReach = 3;
 
     /// <summary>Share of the evolve price it spends at most on one upgrade level, so that saving for the next era still ends.</summary>
-    private const float UpgradeShareOfEvolve = 0.25f;
+    private const float UpgradeShareOfEvolve = 0.5f;
 
     /// <summary>Share of the evolve price it spends at most on unlocking one kind.</summary>
     private const float UnlockShareOfEvolve = 0.6f;
@@ -23,6 +23,14 @@ public sealed partial class Autoplayer
     private bool _boughtSinceLoss = true;
     private bool _outOfReach;
 
+    /// <summary>The level it replays for coins; it steps down one after a loss there.</summary>
+    private int _farmLevel = int.MaxValue;
+
+    private int _farmWins;
+
+    /// <summary>Wins in a row at the level it replays for coins before it tries the one above again.</summary>
+    private const int FarmWinsBeforeStepUp = 3;
+
     /// <summary>Purchases made so far: upgrade levels, unlocks and card draws (evolving not counted).</summary>
     public int Purchases { get; private set; }
 
@@ -36,7 +44,8 @@ public sealed partial class Autoplayer
     /// it unlocks the era's kinds, then buys the upgrade that raises its strength most per coin, each within a
     /// share of the evolve price (no limit in the last era); it draws cards with all its diamonds; and it picks
     /// the next level: the highest unlocked one, except after a loss there with nothing bought since, or while
-    /// saving to evolve, when it replays the level below for coins.
+    /// saving to evolve, when it replays the level below for coins (one lower each time it loses there,
+    /// one higher again after three wins in a row).
     /// </summary>
     public void ShopBetweenBattles(bool lastBattleWon)
     {
@@ -47,6 +56,17 @@ public sealed partial class Autoplayer
         CouldBuy = AnythingAffordable(game);
         if (game.EvolutionLevel != _era)
             StartEra(game.EvolutionLevel);
+        if (!_battleAtFrontier)
+        {
+            _farmWins = lastBattleWon ? _farmWins + 1 : 0;
+            if (!lastBattleWon)
+                _farmLevel = Math.Max(0, _battleLevel - 1);
+            else if (_farmWins >= FarmWinsBeforeStepUp)
+            {
+                _farmLevel = _battleLevel + 1;
+                _farmWins = 0;
+            }
+        }
         if (_battleAtFrontier)
         {
             if (lastBattleWon)
@@ -59,12 +79,11 @@ public sealed partial class Autoplayer
             {
                 _frontierLosses++;
                 _boughtSinceLoss = false;
-                _outOfReach |= _frontierLosses >= TriesBeforeOutOfReach;
+                _outOfReach |= _frontierLosses >= TriesBeforeOutOfReach && Evolves && !LastEra;
             }
         }
         var upgrades = UpgradeManager.Instance;
-        var lastEra = game.EvolutionLevel >= (ResourcesManager.Instance?.Bases.Count ?? 1) - 1;
-        var saving = Evolves && !lastEra;
+        var saving = Evolves && !LastEra;
         if (upgrades is not null && !(saving && _outOfReach))
             Spend(game, upgrades, saving);
         // Lost at the top with nothing left to buy within its means: that level is out of reach in this era.
@@ -81,12 +100,16 @@ public sealed partial class Autoplayer
         ChooseLevel(game);
     }
 
+    private static bool LastEra =>
+        GameManager.Instance is { } game && game.EvolutionLevel >= (ResourcesManager.Instance?.Bases.Count ?? 1) - 1;
+
     private void StartEra(int era)
     {
         _era = era;
         _frontierLosses = 0;
         _boughtSinceLoss = true;
         _outOfReach = false;
+        _farmLevel = int.MaxValue;
     }
 
     private void Spend(GameManager game, UpgradeManager upgrades, bool saving)
@@ -140,7 +163,7 @@ public sealed partial class Autoplayer
     {
         var target = game.EnemyMaxLevel;
         if ((_outOfReach || !_boughtSinceLoss) && target > 0)
-            target--;
+            target = Math.Min(target - 1, _farmLevel);
         if (target != game.EnemySelectedLevel)
             game.IncrementSelectedLevel(target - game.EnemySelectedLevel);
     }
