@@ -57,15 +57,30 @@ public sealed class PngImage
         }
     }
 
-    /// <summary>Writes the image through a temporary file so a failed write never leaves half a PNG behind.</summary>
+    /// <summary>
+    /// Writes the image through a temporary file so a failed write never leaves half a PNG behind. Only into a
+    /// folder that exists and over a regular file or nothing (<see cref="ScreenshotTarget"/>): anything else is an
+    /// <see cref="IOException"/> saying why.
+    /// </summary>
     public void Save(string path)
     {
+        if (ScreenshotTarget.Problem(path) is { } problem)
+            throw new IOException(problem);
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        var tmp = full + ".tmp";
-        File.WriteAllBytes(tmp, EncodePng());
-        File.Move(tmp, full, overwrite: true);
+        var bytes = EncodePng();
+        // A fresh name, created only where nothing is: a link or a FIFO planted at a fixed temporary name cannot
+        // redirect the write.
+        var tmp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+                file.Write(bytes);
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(tmp);
+            throw;
+        }
     }
 }

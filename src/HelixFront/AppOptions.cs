@@ -173,6 +173,8 @@ public sealed class AppOptions
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Autoplay is not null && o.Scene != "game")
+            return Fail(out error, $"--autoplay plays the game; it cannot be combined with --scene {o.Scene}");
         if (o.Record is not null && o.Autoplay is null)
             return Fail(out error, "--record writes the battles of --autoplay; it needs --headless --autoplay");
         if (o.Replay is not null && (o.Autoplay is not null || o.Scene != "game" || o.Menu is not null))

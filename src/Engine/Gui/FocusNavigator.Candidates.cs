@@ -16,6 +16,9 @@ public sealed partial class FocusNavigator
     private struct Candidate
     {
         public Selectable Control;
+
+        // The focused control while it cannot act: a place to move from, never one to move to.
+        public bool Inert;
         public Graphic Probe;
         public int Hit;
         public Vector4 Bounds;
@@ -41,7 +44,9 @@ public sealed partial class FocusNavigator
             if (h.Alpha < MinAlpha || g.IsDestroyed || !g.IsActiveAndEnabled)
                 continue;
             var control = Owner(g);
-            if (control is null || !control.IsInteractable())
+            // The focused control is kept even while it cannot act, as the place the next move starts from.
+            var inert = control is not null && !control.IsInteractable();
+            if (control is null || (inert && !ReferenceEquals(control, Focused)))
                 continue;
             var known = IndexOf(control);
             if (known >= 0)
@@ -59,7 +64,7 @@ public sealed partial class FocusNavigator
                 Array.Resize(ref _candidates, _count * 2);
                 Array.Resize(ref _order, _count * 2);
             }
-            _candidates[_count++] = new Candidate { Control = control, Probe = g, Hit = i };
+            _candidates[_count++] = new Candidate { Control = control, Probe = g, Hit = i, Inert = inert };
         }
 
         var kept = 0;
@@ -89,11 +94,15 @@ public sealed partial class FocusNavigator
         SortByRows();
     }
 
-    /// <summary>Whether the focused control is still where the focus can be, checked against its probe only.</summary>
+    /// <summary>
+    /// Whether the focused control is still where the focus can be, checked against its probe only. One that only
+    /// stopped being interactable keeps the focus (a summon card short of DNA, an upgrade just bought): the ring
+    /// stays, dimmed, and a press does nothing until it can act again.
+    /// </summary>
     private bool StillReachable()
     {
         var control = Focused;
-        if (control is null || control.IsDestroyed || !control.IsInteractable())
+        if (control is null || control.IsDestroyed || !control.IsActiveAndEnabled)
             return false;
         var hits = _scene.Drawing.Hits;
         if (_probe is { } probe)
@@ -102,7 +111,7 @@ public sealed partial class FocusNavigator
                     return hits[i].Alpha >= MinAlpha && probe.IsActiveAndEnabled && Uncovered(hits, i, control);
         // Focused by the pointer or by code, or its graphic changed: look it up among all.
         Collect();
-        var at = IndexOf(control);
+        var at = IndexOf(control, orInert: true);
         if (at < 0)
             return false;
         _probe = _candidates[at].Probe;
@@ -149,11 +158,12 @@ public sealed partial class FocusNavigator
         return null;
     }
 
-    private int IndexOf(Selectable control)
+    /// <summary>Where the control is among the candidates, or -1; an inert one only when <paramref name="orInert"/>.</summary>
+    private int IndexOf(Selectable control, bool orInert = false)
     {
         for (var k = 0; k < _count; k++)
             if (ReferenceEquals(_candidates[k].Control, control))
-                return k;
+                return orInert || !_candidates[k].Inert ? k : -1;
         return -1;
     }
 
@@ -216,8 +226,20 @@ public sealed partial class FocusNavigator
             if (_order[k] == at)
                 position = k;
         if (position < 0)
-            return _order[step > 0 ? 0 : _count - 1];
-        return _order[(position + step + _count) % _count];
+            return FirstLive(step > 0 ? 0 : _count - 1, step);
+        return FirstLive((position + step + _count) % _count, step);
+    }
+
+    /// <summary>The first candidate that can act, from a place in the order on, stepping and wrapping; -1 when none.</summary>
+    private int FirstLive(int position, int step)
+    {
+        for (var n = 0; n < _count; n++)
+        {
+            var k = _order[((position + n * step) % _count + _count) % _count];
+            if (!_candidates[k].Inert)
+                return k;
+        }
+        return -1;
     }
 
     /// <summary>
@@ -236,7 +258,7 @@ public sealed partial class FocusNavigator
         var bestScore = float.MaxValue;
         for (var k = 0; k < _count; k++)
         {
-            if (k == at)
+            if (k == at || _candidates[k].Inert)
                 continue;
             ref var to = ref _candidates[k];
             var d = to.Centre - from.Centre;
@@ -262,8 +284,8 @@ public sealed partial class FocusNavigator
     private int DefaultIndex()
     {
         for (var k = 0; k < _count; k++)
-            if (_candidates[_order[k]].Control.PreferredFocus)
+            if (_candidates[_order[k]] is { Control.PreferredFocus: true, Inert: false })
                 return _order[k];
-        return _count > 0 ? _order[0] : -1;
+        return _count > 0 ? FirstLive(0, 1) : -1;
     }
 }

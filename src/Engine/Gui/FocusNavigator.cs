@@ -13,7 +13,8 @@ namespace HelixFront.Engine.Gui;
 /// of a registered <see cref="ITabStrip"/>, and otherwise move along the order.
 /// <para>
 /// The ring shows from the first navigation key on (that first key only shows it) and hides when the pointer
-/// is used. When the focused control goes away the focus moves, at the start of the next frame, to a control
+/// is used. A focused control that only stops being interactable keeps the focus under a dimmed ring. When the
+/// focused control goes away the focus moves, at the start of the next frame, to a control
 /// it covered before (a pop-up closed) or else to the new screen's <see cref="Selectable.PreferredFocus"/>
 /// control, or its first (followed for half a second while the screen settles). Nothing here allocates once its buffers have grown to the screen's controls.
 /// </para>
@@ -97,7 +98,7 @@ public sealed partial class FocusNavigator
         if (Focused is null)
             return false;
         Collect();
-        var at = IndexOf(Focused);
+        var at = IndexOf(Focused, orInert: true);
         var to = move switch
         {
             FocusMove.Next => Step(at, 1),

@@ -168,9 +168,36 @@ public sealed class FocusNavigatorTests : IDisposable
         _buttons["a3"].GameObject.SetActive(false);
         _ui.Step(2);
         Assert.Equal("d", FocusedName);
-        _buttons["d"].Interactable = false;
+        _buttons["d"].GameObject.SetActive(false);
         _ui.Step(2);
         Assert.Equal("a1", FocusedName);
+    }
+
+    [Fact]
+    public void A_focused_control_that_only_stops_being_interactable_keeps_the_focus_under_a_dimmed_ring_and_presses_nothing()
+    {
+        TabWalk(4);
+        var b = _buttons["b"];
+        b.Interactable = false;
+        _ui.Step(2);
+        Assert.Equal("b", FocusedName);
+        Assert.Equal(4, CountColour(Focus.RingColor with { A = Focus.RingColor.A * 0.45f }));
+        Press(Key.Enter);
+        Assert.Empty(_clicks);
+        b.Interactable = true;
+        _ui.Step();
+        Press(Key.Enter);
+        Assert.Equal(["b"], _clicks);
+        // Moving on starts from where it is, and skips it on the way back.
+        b.Interactable = false;
+        _ui.Step();
+        Press(Key.Tab);
+        Assert.Equal("c", FocusedName);
+        Chord(Key.LeftShift, Key.Tab);
+        Assert.Equal("a3", FocusedName);
+        Focus.SetFocus(b);
+        Press(Key.GamepadDown);
+        Assert.Equal("c", FocusedName);
     }
 
     [Theory]

@@ -114,6 +114,13 @@ public sealed class PlayWithoutMouseTests : IDisposable
         Press(c.Press);
         Assert.True(_game.Ingame.HasGameStarted);
 
+        // The battle's focus is on its first card; pressing it summons, and the keys for the cards do the rest.
+        Step(10);
+        Assert.Same(_game.Ui.SummonCards[0].CardButton, Focus.Focused);
+        var summoned = _game.Ingame.PlayerBase.Warriors.Count;
+        Press(c.Press);
+        Assert.Equal(summoned + 1, _game.Ingame.PlayerBase.Warriors.Count);
+
         var frames = 0;
         while (_game.Ingame.HasGameStarted && frames < 60 * 600)
         {
