@@ -8,8 +8,7 @@ namespace HelixFront.Battle;
 /// one <see cref="UnitGrid"/> per side, and a log of destructions for the detection lists' sweeps. A unit takes
 /// a slot when created and gives it back when destroyed. Its <see cref="UnitTransform"/> puts it into the move
 /// buffer whenever it moves; the buffer is taken in before every question and once a frame after physics, so a
-/// choice measures current positions, also inside contact callbacks. An answer is kept while the asker's own
-/// move and the other side's largest moves since cannot have brought another member as near.
+/// choice measures current positions, also inside contact callbacks.
 /// </summary>
 internal sealed class TargetingSystem : IFrameSystem
 {
@@ -25,10 +24,11 @@ internal sealed class TargetingSystem : IFrameSystem
     private readonly Stack<int> _free = new();
     private int[] _moves = Array.Empty<int>();
     private int _moveCount;
-    private readonly UnitGrid _playerSide = new();
-    private readonly UnitGrid _enemySide = new();
-    // How far, at most, any unit of each side (player, enemy) has moved since the scene began.
+    private readonly UnitGrid[] _grids = { new(), new() };
+    // For each side (player, enemy): how far any of its units can have moved since the scene began, and the
+    // largest step of the moves being taken in.
     private readonly double[] _drift = new double[2];
+    private readonly float[] _step = new float[2];
     // Grows whenever a unit joins a side: no kept answer accounts for it.
     private int _arrivals;
     private readonly int[] _destroyedLog = new int[DestroyedLogLength];
@@ -46,7 +46,6 @@ internal sealed class TargetingSystem : IFrameSystem
 
     public void Update(Scene scene) => TakeMoves();
 
-    /// <summary>Grows with every destruction of a unit.</summary>
     public int DestroyedCount { get; private set; }
 
     /// <summary>Long lists' questions answered by the grids or by a kept answer, not by a scan.</summary>
@@ -68,63 +67,51 @@ internal sealed class TargetingSystem : IFrameSystem
         return slot;
     }
 
-    /// <summary>The unit's slot, or the last one it had; −1 when it never had one.</summary>
+    /// <summary>The unit's slot, or the last one it had (lists tell a new holder apart); −1 when it never had one.</summary>
     public static int SlotOf(Warrior unit) => (unit.Transform as UnitTransform)?.Slot ?? -1;
 
     /// <summary>The unit leaves the grids at once, and every list drops it at its next sweep.</summary>
     public void NoteDestroyed(Warrior unit)
     {
-        if (unit.Transform is not UnitTransform { Slot: >= 0 } watched || watched.Targeting != this)
+        var slot = SlotHere(unit);
+        if (slot < 0)
             return;
-        Unplace(watched.Slot);
-        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = watched.Slot;
+        Unplace(slot);
+        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = slot;
     }
 
     public void Unregister(Warrior unit)
     {
-        if (unit.Transform is not UnitTransform watched || watched.Targeting != this)
+        var slot = SlotHere(unit);
+        if (slot < 0)
             return;
-        Unplace(watched.Slot);
-        watched.Targeting = null;
-        _records[watched.Slot] = default;
-        _free.Push(watched.Slot);
+        Unplace(slot);
+        ((UnitTransform)unit.Transform).Targeting = null;
+        _records[slot] = default;
+        _free.Push(slot);
     }
 
     public void NoteSideChange(Warrior unit)
     {
-        if (unit.Transform is not UnitTransform watched || watched.Targeting != this)
+        var slot = SlotHere(unit);
+        if (slot < 0 || _records[slot].Enemy == unit.IsEnemy)
             return;
-        ref var record = ref _records[watched.Slot];
-        if (record.Enemy == unit.IsEnemy)
-            return;
-        var placed = record.Placed;
-        Unplace(watched.Slot);
-        record.Enemy = unit.IsEnemy;
+        var placed = _records[slot].Placed;
+        Unplace(slot);
+        _records[slot].Enemy = unit.IsEnemy;
         if (placed)
-            Place(watched.Slot);
+            Place(slot);
     }
 
     /// <summary>Told by a unit's transform on every change; a unit is in the buffer once.</summary>
     public void NoteMoved(int slot)
     {
-        if (_records[slot].Moved)
-            return;
-        _records[slot].Moved = true;
-        _moves[_moveCount++] = slot;
+        if (!_records[slot].Moved)
+            (_records[slot].Moved, _moves[_moveCount++]) = (true, slot);
     }
 
     /// <summary>Drops from <paramref name="list"/> every member destroyed since its last sweep.</summary>
-    public void Sweep(DetectionList list)
-    {
-        var since = list.SweptAt;
-        var missed = DestroyedCount - since;
-        if (missed > DestroyedLogLength || missed > list.Count)
-            list.RemoveAllDestroyed();
-        else
-            for (var v = since; v < DestroyedCount; v++)
-                list.RemoveDestroyed(_destroyedLog[v % DestroyedLogLength]);
-        list.SweptAt = DestroyedCount;
-    }
+    public void Sweep(DetectionList list) => list.Sweep(_destroyedLog, DestroyedCount);
 
     /// <summary>
     /// The member of a swept <paramref name="list"/> nearest to <paramref name="asker"/> among those on the
@@ -133,8 +120,8 @@ internal sealed class TargetingSystem : IFrameSystem
     public Warrior? NearestOpposing(Warrior asker, DetectionList list)
     {
         TakeMoves();
-        var slot = SlotOf(asker);
-        if (slot < 0 || _records[slot].Unit != asker)
+        var slot = SlotHere(asker);
+        if (slot < 0)
             return list.NearestOpposing(asker.Transform.Position2D, asker.IsEnemy, _records, out _, out _);
         ref var me = ref _records[slot];
         if (list.Count <= ScanAtMost)
@@ -144,9 +131,8 @@ internal sealed class TargetingSystem : IFrameSystem
             GridAnswers++;
             return kept;
         }
-        float floor;
         if (UnitGrid.WithinField(me.At)
-            && Grid(!me.Enemy).TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, me.Nearest, out floor))
+            && _grids[me.Enemy ? 0 : 1].TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, me.Nearest, out var floor))
         {
             GridAnswers++;
         }
@@ -182,61 +168,54 @@ internal sealed class TargetingSystem : IFrameSystem
         foreach (var s in me.Nearest)
         {
             var e = s < 0 || !_records[s].Placed || _records[s].Enemy == me.Enemy ? -1 : list.EntryOf(s, _records[s].Unit!);
-            if (e < 0)
-                continue;
-            var d = Vector2.Distance(me.At, _records[s].At);
-            if (d < best || (d == best && e < first))
+            var d = e < 0 ? float.NaN : Vector2.Distance(me.At, _records[s].At);
+            if (d < best || (d == best && e < first && nearest is not null))
                 (nearest, best, first) = (_records[s].Unit, d, e);
         }
         return best < floor;
     }
 
+    /// <summary>The buffer into the records and grids; a side's drift grows by the largest step among them.</summary>
     private void TakeMoves()
     {
-        float playerMove = 0f, enemyMove = 0f;
         for (var i = 0; i < _moveCount; i++)
         {
             ref var record = ref _records[_moves[i]];
-            record.Moved = false;
             var at = record.Transform.Position2D;
+            record.Moved = false;
             if (!record.Placed || at == record.At)
                 continue;
-            var step = Vector2.Distance(at, record.At);
-            if (record.Enemy)
-                enemyMove = MathF.Max(enemyMove, step);
-            else
-                playerMove = MathF.Max(playerMove, step);
+            var side = record.Enemy ? 1 : 0;
+            _step[side] = MathF.Max(_step[side], Vector2.Distance(at, record.At));
             record.At = at;
-            Grid(record.Enemy).Place(_moves[i], at);
+            _grids[side].Place(_moves[i], at);
         }
         _moveCount = 0;
-        // No unit of a side moved farther than the side's largest step: the sum over batches bounds every move.
-        _drift[0] += playerMove;
-        _drift[1] += enemyMove;
+        for (var side = 0; side < 2; side++)
+            (_drift[side], _step[side]) = (_drift[side] + _step[side], 0f);
     }
+
+    private int SlotHere(Warrior unit) => unit.Transform is UnitTransform t && t.Targeting == this ? t.Slot : -1;
 
     /// <summary>A unit joins its side's grid: kept answers no longer account for every unit.</summary>
     private void Place(int slot)
     {
         _arrivals++;
         _records[slot].Placed = true;
-        Grid(_records[slot].Enemy).Place(slot, _records[slot].At);
+        _grids[_records[slot].Enemy ? 1 : 0].Place(slot, _records[slot].At);
     }
 
     private void Unplace(int slot)
     {
         _records[slot].Placed = false;
-        Grid(_records[slot].Enemy).Remove(slot);
+        _grids[_records[slot].Enemy ? 1 : 0].Remove(slot);
     }
-
-    private UnitGrid Grid(bool enemy) => enemy ? _enemySide : _playerSide;
 
     private void Grow()
     {
-        var size = Math.Max(64, 2 * _records.Length);
-        Array.Resize(ref _records, size);
-        Array.Resize(ref _moves, size);
-        _playerSide.Grow(_records);
-        _enemySide.Grow(_records);
+        Array.Resize(ref _records, Math.Max(64, 2 * _records.Length));
+        Array.Resize(ref _moves, _records.Length);
+        foreach (var grid in _grids)
+            grid.Grow(_records);
     }
 }

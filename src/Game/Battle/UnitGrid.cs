@@ -54,19 +54,13 @@ internal sealed class UnitGrid
 
     public void Remove(int slot)
     {
-        var b = _bucket[slot];
-        if (b < 0)
+        if (_bucket[slot] < 0)
             return;
+        ref var link = ref _head[_bucket[slot]];
+        while (link != slot)
+            link = ref _next[link];
+        link = _next[slot];
         _bucket[slot] = -1;
-        if (_head[b] == slot)
-        {
-            _head[b] = _next[slot];
-            return;
-        }
-        var s = _head[b];
-        while (_next[s] != slot)
-            s = _next[s];
-        _next[s] = _next[slot];
     }
 
     /// <summary>

@@ -34,9 +34,8 @@ public sealed partial class Warrior : IDestroyRequestListener
 
     internal void OnDetectionExit(Warrior? other)
     {
-        if (other is null || !_warriorTargets.Remove(other, TargetingSystem.SlotOf(other)))
-            return;
-        UpdateTarget();
+        if (other is not null && _warriorTargets.Remove(other, TargetingSystem.SlotOf(other)))
+            UpdateTarget();
     }
 
     /// <summary>
