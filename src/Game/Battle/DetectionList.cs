@@ -25,10 +25,8 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     /// <summary>The system's count of destructions when the list was last swept.</summary>
     public int SweptAt { get; private set; }
 
-    /// <summary>
-    /// The plain rule, by the system's records: every member in entry order, a later one winning only when
-    /// strictly nearer; with the answer's slot and how near the next opposing member is.
-    /// </summary>
+    /// <summary>The plain rule by the system's records: members in entry order, a later one wins only strictly
+    /// nearer; with the answer's slot and how near the next opposing member is.</summary>
     public Warrior? NearestOpposing(Vector2 here, bool askerEnemy, UnitRecord[] records, out int nearest, out float second)
     {
         (nearest, second) = (-1, float.PositiveInfinity);
@@ -80,11 +78,8 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         return e >= 0;
     }
 
-    /// <summary>
-    /// Drops every member destroyed since the last sweep, found by the slots in the system's
-    /// <paramref name="log"/> of its <paramref name="destroyed"/> so far; a list that missed more than the log
-    /// holds, or more than it has members, tests every member instead.
-    /// </summary>
+    /// <summary>Drops the members destroyed since the last sweep, by the slots in the system's log of its
+    /// <paramref name="destroyed"/> so far; a list that missed more than that or its members tests them all.</summary>
     public void Sweep(int[] log, int destroyed)
     {
         var all = destroyed - SweptAt > Math.Min(log.Length, Count);

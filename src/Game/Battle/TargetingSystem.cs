@@ -4,20 +4,18 @@ using HelixFront.Engine.Core;
 namespace HelixFront.Battle;
 
 /// <summary>
-/// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot,
-/// one <see cref="UnitGrid"/> per side, and a log of destructions for the detection lists' sweeps. A unit takes
-/// a slot when created and gives it back when destroyed. Its <see cref="UnitTransform"/> puts it into the move
-/// buffer whenever it moves; the buffer is taken in before every question and once a frame after physics, so a
-/// choice measures current positions, also inside contact callbacks.
+/// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot (taken
+/// when a unit is created, given back when it is destroyed), one <see cref="UnitGrid"/> per side, and a log of
+/// destructions for the lists' sweeps. A unit's <see cref="UnitTransform"/> puts it in the move buffer when it
+/// moves; the buffer is taken in before every question and after physics, so choices measure current positions.
 /// </summary>
 internal sealed class TargetingSystem : IFrameSystem
 {
-    /// <summary>Lists this short are measured member by member.</summary>
+    /// <summary>Lists this short are measured member by member; a search may look at this many cells and
+    /// units beyond a list's size before the scan is cheaper; a sweep can name this many destructions.</summary>
     public const int ScanAtMost = 8;
-    /// <summary>How many of the latest destructions a list's sweep can name.</summary>
-    public const int DestroyedLogLength = 1024;
-    /// <summary>Cells and units a search may look at beyond the list's size before the scan is cheaper.</summary>
     private const int SearchAllowance = 64;
+    public const int DestroyedLogLength = 1024;
 
     private UnitRecord[] _records = Array.Empty<UnitRecord>();
     private int _end;
@@ -25,13 +23,13 @@ internal sealed class TargetingSystem : IFrameSystem
     private int[] _moves = Array.Empty<int>();
     private int _moveCount;
     private readonly UnitGrid[] _grids = { new(), new() };
-    // For each side (player, enemy): how far any of its units can have moved since the scene began, and the
-    // largest step of the moves being taken in.
+    // By side (player, enemy): how far any unit can have moved since the start; the largest step being taken in.
     private readonly double[] _drift = new double[2];
     private readonly float[] _step = new float[2];
     // Grows whenever a unit joins a side: no kept answer accounts for it.
     private int _arrivals;
     private readonly int[] _destroyedLog = new int[DestroyedLogLength];
+    private int _destroyed;
 
     public static TargetingSystem For(Scene scene)
     {
@@ -41,15 +39,13 @@ internal sealed class TargetingSystem : IFrameSystem
         return system;
     }
 
-    /// <summary>After physics: the step's moves are taken in while they are fresh.</summary>
+    /// <summary>After physics, which moved the units.</summary>
     public FramePhase Phase => FramePhase.Physics;
 
     public void Update(Scene scene) => TakeMoves();
 
-    public int DestroyedCount { get; private set; }
-
-    /// <summary>Long lists' questions answered by the grids or by a kept answer, not by a scan.</summary>
-    public int GridAnswers { get; private set; }
+    /// <summary>Questions of lists too long to scan that the grids could not answer either.</summary>
+    public int Scans { get; private set; }
 
     /// <summary>The unit's slot, given now if it has none; −1 for a unit already destroyed.</summary>
     public int Register(Warrior unit)
@@ -59,7 +55,12 @@ internal sealed class TargetingSystem : IFrameSystem
         if (unit.IsDestroyed || watched.Targeting == this)
             return unit.IsDestroyed ? -1 : watched.Slot;
         if (_free.Count == 0 && _end == _records.Length)
-            Grow();
+        {
+            Array.Resize(ref _records, Math.Max(64, 2 * _records.Length));
+            Array.Resize(ref _moves, _records.Length);
+            foreach (var grid in _grids)
+                grid.Grow(_records.Length);
+        }
         var slot = _free.Count > 0 ? _free.Pop() : _end++;
         (watched.Targeting, watched.Slot) = (this, slot);
         _records[slot] = new UnitRecord { Unit = unit, Transform = watched, At = watched.Position2D, Enemy = unit.IsEnemy };
@@ -67,7 +68,7 @@ internal sealed class TargetingSystem : IFrameSystem
         return slot;
     }
 
-    /// <summary>The unit's slot, or the last one it had (lists tell a new holder apart); −1 when it never had one.</summary>
+    /// <summary>The unit's slot, or the last one it had (lists tell a new holder apart); −1 if it never had one.</summary>
     public static int SlotOf(Warrior unit) => (unit.Transform as UnitTransform)?.Slot ?? -1;
 
     /// <summary>The unit leaves the grids at once, and every list drops it at its next sweep.</summary>
@@ -77,7 +78,7 @@ internal sealed class TargetingSystem : IFrameSystem
         if (slot < 0)
             return;
         Unplace(slot);
-        _destroyedLog[DestroyedCount++ % DestroyedLogLength] = slot;
+        _destroyedLog[_destroyed++ % DestroyedLogLength] = slot;
     }
 
     public void Unregister(Warrior unit)
@@ -103,7 +104,7 @@ internal sealed class TargetingSystem : IFrameSystem
             Place(slot);
     }
 
-    /// <summary>Told by a unit's transform on every change; a unit is in the buffer once.</summary>
+    /// <summary>Told by a unit's transform on every change.</summary>
     public void NoteMoved(int slot)
     {
         if (!_records[slot].Moved)
@@ -111,7 +112,7 @@ internal sealed class TargetingSystem : IFrameSystem
     }
 
     /// <summary>Drops from <paramref name="list"/> every member destroyed since its last sweep.</summary>
-    public void Sweep(DetectionList list) => list.Sweep(_destroyedLog, DestroyedCount);
+    public void Sweep(DetectionList list) => list.Sweep(_destroyedLog, _destroyed);
 
     /// <summary>
     /// The member of a swept <paramref name="list"/> nearest to <paramref name="asker"/> among those on the
@@ -121,23 +122,15 @@ internal sealed class TargetingSystem : IFrameSystem
     {
         TakeMoves();
         var slot = SlotHere(asker);
-        if (slot < 0)
-            return list.NearestOpposing(asker.Transform.Position2D, asker.IsEnemy, _records, out _, out _);
+        if (slot < 0 || list.Count <= ScanAtMost)
+            return list.NearestOpposing(slot < 0 ? asker.Transform.Position2D : _records[slot].At, asker.IsEnemy, _records, out _, out _);
         ref var me = ref _records[slot];
-        if (list.Count <= ScanAtMost)
-            return list.NearestOpposing(me.At, me.Enemy, _records, out _, out _);
         if (Kept(ref me, list, out var kept))
-        {
-            GridAnswers++;
             return kept;
-        }
-        if (UnitGrid.WithinField(me.At)
-            && _grids[me.Enemy ? 0 : 1].TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, me.Nearest, out var floor))
+        if (!UnitGrid.WithinField(me.At)
+            || !_grids[me.Enemy ? 0 : 1].TryFindNearest(me.At, _records, list, list.Count + SearchAllowance, me.Nearest, out var floor))
         {
-            GridAnswers++;
-        }
-        else
-        {
+            Scans++;
             ((Span<int>)me.Nearest).Fill(-1);
             list.NearestOpposing(me.At, me.Enemy, _records, out me.Nearest[0], out floor);
         }
@@ -146,10 +139,9 @@ internal sealed class TargetingSystem : IFrameSystem
     }
 
     /// <summary>
-    /// The last search's answer, if it still stands: no unit joined a side, the list changed by one entry at
-    /// most, and no member outside the shortlist can have come as near as the nearest of it now (the floor,
-    /// less the asker's move and the other side's drift since). Units move a little each frame, and a crowd
-    /// meeting another brings hundreds of entries to each unit in one physics step.
+    /// The last search's answer, if it stands: no unit joined a side, the list changed by one entry at most, and
+    /// no member off the shortlist can have come as near as the nearest on it (the floor, less the asker's move
+    /// and the other side's drift). Crowds move a little each frame, and meet in hundreds of contacts a step.
     /// </summary>
     private bool Kept(ref UnitRecord me, DetectionList list, out Warrior? nearest)
     {
@@ -209,13 +201,5 @@ internal sealed class TargetingSystem : IFrameSystem
     {
         _records[slot].Placed = false;
         _grids[_records[slot].Enemy ? 1 : 0].Remove(slot);
-    }
-
-    private void Grow()
-    {
-        Array.Resize(ref _records, Math.Max(64, 2 * _records.Length));
-        Array.Resize(ref _moves, _records.Length);
-        foreach (var grid in _grids)
-            grid.Grow(_records);
     }
 }
