@@ -64,6 +64,10 @@ internal sealed class UnitGrid
     public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, Span<int> nearest, out float floor)
     {
         (_here, _records, _list, _budget, _count) = (here, records, list, budget, 0);
+        // The last answer's members first, where they are now: the floor is tight from the first ring.
+        foreach (var s in nearest)
+            if (s >= 0 && _bucket[s] >= 0)
+                Visit(s);
         Consider(Outside);
         var cx = Cell(here.X);
         var cy = Cell(here.Y);
@@ -86,8 +90,13 @@ internal sealed class UnitGrid
             {
                 var edgeRow = y == cy - r || y == cy + r;
                 for (var x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
-                    if (!Consider(Bucket(x, y)))
+                {
+                    // A cell wholly beyond the floor (a ring's corners) holds nothing that matters.
+                    var gx = MathF.Max(0f, MathF.Abs(here.X - (x + 0.5f) * CellSize) - CellSize / 2);
+                    var gy = MathF.Max(0f, MathF.Abs(here.Y - (y + 0.5f) * CellSize) - CellSize / 2);
+                    if (gx * gx + gy * gy <= (Floor + slack) * (Floor + slack) && !Consider(Bucket(x, y)))
                         return false;
+                }
             }
         }
     }
@@ -108,25 +117,30 @@ internal sealed class UnitGrid
     /// <summary>Every slot of a bucket, other cells' included: any member is a fair candidate.</summary>
     private bool Consider(int b)
     {
-        var reach = Floor * (1f + 1e-5f);
         for (var s = _head[b]; s >= 0; s = _next[s])
-        {
-            _budget--;
-            // A rough square first; the exact measure, the plain scan's own call, only for units that matter.
-            if (Vector2.DistanceSquared(_here, _at[s]) > reach * reach)
-                continue;
-            var d = Vector2.Distance(_here, _at[s]);
-            var e = _list.EntryOf(s, _records[s].Unit!);
-            // As in the plain scan, a distance not below the largest float (or not finite) never wins.
-            if (e < 0 || !(d < float.MaxValue) || (_count == Kept && !Precedes(d, e, Kept - 1)))
-                continue;
-            var i = _count < Kept ? _count++ : Kept - 1;
-            for (; i > 0 && Precedes(d, e, i - 1); i--)
-                _top[i] = _top[i - 1];
-            _top[i] = (d, e, s);
-            reach = Floor * (1f + 1e-5f);
-        }
+            Visit(s);
         return --_budget >= 0;
+    }
+
+    private void Visit(int s)
+    {
+        _budget--;
+        // A rough square first; the exact measure, the plain scan's own call, only for units that matter.
+        var reach = Floor * (1f + 1e-5f);
+        if (Vector2.DistanceSquared(_here, _at[s]) > reach * reach)
+            return;
+        var d = Vector2.Distance(_here, _at[s]);
+        var e = _list.EntryOf(s, _records[s].Unit!);
+        // As in the plain scan, a distance not below the largest float (or not finite) never wins.
+        if (e < 0 || !(d < float.MaxValue) || (_count == Kept && !Precedes(d, e, Kept - 1)))
+            return;
+        for (var k = 0; k < _count; k++)
+            if (_top[k].Slot == s)
+                return;
+        var i = _count < Kept ? _count++ : Kept - 1;
+        for (; i > 0 && Precedes(d, e, i - 1); i--)
+            _top[i] = _top[i - 1];
+        _top[i] = (d, e, s);
     }
 
     private bool Precedes(float d, int e, int i) => d < _top[i].Distance || (d == _top[i].Distance && e < _top[i].Entry);
