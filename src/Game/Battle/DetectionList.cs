@@ -17,10 +17,8 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 
     public int Count { get; private set; }
 
-    /// <summary>Changes with every add and removal; <see cref="LastChange"/> says what the latest was.</summary>
-    public int Version { get; private set; }
-
-    public (Warrior? Unit, int Slot, bool Added) LastChange { get; private set; }
+    /// <summary>How many units were ever added, and the slot of the latest.</summary>
+    public (int Count, int Slot) Added { get; private set; }
 
     /// <summary>The system's count of destructions when the list was last swept.</summary>
     public int SweptAt { get; private set; }
@@ -65,7 +63,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
             Array.Resize(ref _entries, 2 * _end);
         _entryOfSlot[slot] = _end + 1;
         _entries[_end++] = (unit, slot);
-        (Count, Version, LastChange) = (Count + 1, Version + 1, (unit, slot, true));
+        (Count, Added) = (Count + 1, (Added.Count + 1, slot));
         return true;
     }
 
@@ -95,8 +93,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     private void RemoveAt(int e)
     {
         _entryOfSlot[_entries[e].Slot] = 0;
-        (LastChange, _entries[e]) = ((_entries[e].Unit, _entries[e].Slot, false), default);
-        (Count, Version) = (Count - 1, Version + 1);
+        (_entries[e], Count) = (default, Count - 1);
         // Holes at the tail cost nothing to close.
         while (_end > 0 && _entries[_end - 1].Unit is null)
             _end--;

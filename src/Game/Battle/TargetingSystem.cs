@@ -134,28 +134,27 @@ internal sealed class TargetingSystem : IFrameSystem
             ((Span<int>)me.Nearest).Fill(-1);
             list.NearestOpposing(me.At, me.Enemy, _records, out me.Nearest[0], out floor);
         }
-        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Version);
+        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Added.Count);
         return me.Nearest[0] >= 0 ? _records[me.Nearest[0]].Unit : null;
     }
 
     /// <summary>
-    /// The last search's answer, if it stands: no unit joined a side, the list changed by one entry at most, and
+    /// The last search's answer, if it stands: no unit joined a side, one unit joined the list at most, and
     /// no member off the shortlist can have come as near as the nearest on it (the floor, less the asker's move
     /// and the other side's drift). Crowds move a little each frame, and meet in hundreds of contacts a step.
     /// </summary>
     private bool Kept(ref UnitRecord me, DetectionList list, out Warrior? nearest)
     {
         nearest = null;
-        if (me.Arrivals != _arrivals || list.Version - me.ChoiceList is not (0 or 1))
+        if (me.Arrivals != _arrivals || list.Added.Count - me.ChoiceList is not (0 or 1))
             return false;
         var floor = (float)(me.Floor - Vector2.Distance(me.At, me.From) - (_drift[me.Enemy ? 0 : 1] - me.Drift))
             - 1e-4f - 1e-5f * (MathF.Abs(me.At.X) + MathF.Abs(me.At.Y));
-        var (_, slot, added) = list.LastChange;
-        // A newcomer on the other side has to stand beyond the floor; a member that left is simply gone.
-        if (list.Version != me.ChoiceList && added && _records[slot].Enemy != me.Enemy
-            && !(Vector2.Distance(me.At, _records[slot].At) >= floor))
+        // A newcomer on the other side has to stand beyond the floor; members that left are simply gone.
+        var (added, slot) = list.Added;
+        if (added != me.ChoiceList && _records[slot].Enemy != me.Enemy && !(Vector2.Distance(me.At, _records[slot].At) >= floor))
             return false;
-        me.ChoiceList = list.Version;
+        me.ChoiceList = added;
         var (best, first) = (float.MaxValue, int.MaxValue);
         foreach (var s in me.Nearest)
         {

@@ -6,7 +6,7 @@ namespace HelixFront.Battle;
 /// <summary>
 /// What the <see cref="TargetingSystem"/> keeps of a unit: its position when last taken in, its side, whether it
 /// is in the move buffer or a grid (until its destruction is asked for), and its last answer: the nearest members,
-/// none other nearer than <see cref="Floor"/> to <see cref="From"/>, and the drift, arrivals and list version then.
+/// none other nearer than <see cref="Floor"/> to <see cref="From"/>, and the drift, arrivals and list additions then.
 /// </summary>
 internal struct UnitRecord
 {
