@@ -20,7 +20,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     /// <summary>How many units were ever added, and the slot of the latest.</summary>
     public (int Count, int Slot) Added { get; private set; }
 
-    /// <summary>The system's count of destructions when the list was last swept.</summary>
+    /// <summary>The system's count of destructions at the last sweep.</summary>
     public int SweptAt { get; private set; }
 
     /// <summary>The plain rule by the system's records: members in entry order, a later one wins only strictly

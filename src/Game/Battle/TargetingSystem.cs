@@ -5,7 +5,7 @@ namespace HelixFront.Battle;
 
 /// <summary>
 /// What a scene's units need to choose targets, in arrays of its own: a <see cref="UnitRecord"/> per slot (taken
-/// when a unit is created, given back when it is destroyed), one <see cref="UnitGrid"/> per side, and a log of
+/// when a unit is created, given back when its destruction is asked for), one <see cref="UnitGrid"/> per side, and a log of
 /// destructions for the lists' sweeps. A unit's <see cref="UnitTransform"/> puts it in the move buffer when it
 /// moves; the buffer is taken in before every question and after physics, so choices measure current positions.
 /// </summary>
@@ -63,7 +63,8 @@ internal sealed class TargetingSystem : IFrameSystem
         }
         var slot = _free.Count > 0 ? _free.Pop() : _end++;
         (watched.Targeting, watched.Slot) = (this, slot);
-        _records[slot] = new UnitRecord { Unit = unit, Transform = watched, At = watched.Position2D, Enemy = unit.IsEnemy };
+        // A slot stays in the move buffer, once, until it is taken in: whoever holds it then.
+        _records[slot] = new UnitRecord { Unit = unit, Transform = watched, At = watched.Position2D, Enemy = unit.IsEnemy, Moved = _records[slot].Moved };
         Place(slot);
         return slot;
     }
@@ -71,25 +72,20 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>The unit's slot, or the last one it had (lists tell a new holder apart); −1 if it never had one.</summary>
     public static int SlotOf(Warrior unit) => (unit.Transform as UnitTransform)?.Slot ?? -1;
 
-    /// <summary>The unit leaves the grids at once, and every list drops it at its next sweep.</summary>
+    /// <summary>
+    /// The unit's destruction was asked for: it leaves the grids and gives its slot back at once, and every list
+    /// drops it at its next sweep (a new holder of the slot is told apart by the unit itself).
+    /// </summary>
     public void NoteDestroyed(Warrior unit)
     {
         var slot = SlotHere(unit);
         if (slot < 0)
             return;
         Unplace(slot);
-        _destroyedLog[_destroyed++ % DestroyedLogLength] = slot;
-    }
-
-    public void Unregister(Warrior unit)
-    {
-        var slot = SlotHere(unit);
-        if (slot < 0)
-            return;
-        Unplace(slot);
         ((UnitTransform)unit.Transform).Targeting = null;
-        _records[slot] = default;
+        _records[slot] = new UnitRecord { Moved = _records[slot].Moved };
         _free.Push(slot);
+        _destroyedLog[_destroyed++ % DestroyedLogLength] = slot;
     }
 
     public void NoteSideChange(Warrior unit)
@@ -172,9 +168,8 @@ internal sealed class TargetingSystem : IFrameSystem
         for (var i = 0; i < _moveCount; i++)
         {
             ref var record = ref _records[_moves[i]];
-            var at = record.Transform.Position2D;
             record.Moved = false;
-            if (!record.Placed || at == record.At)
+            if (!record.Placed || record.Transform.Position2D is var at && at == record.At)
                 continue;
             var side = record.Enemy ? 1 : 0;
             _step[side] = MathF.Max(_step[side], Vector2.Distance(at, record.At));

@@ -5,12 +5,11 @@ namespace HelixFront.Battle;
 /// <summary>
 /// The units of one side by their slot in the <see cref="TargetingSystem"/>, in square cells hashed into
 /// buckets, each a chain of slots: the field needs no bounds, and a move within a bucket changes nothing. Units
-/// beyond <see cref="FieldLimit"/> or not finite sit in one extra chain that every search reads.
+/// over a million out, or not finite, sit in one extra chain that every search reads.
 /// </summary>
 internal sealed class UnitGrid
 {
     public const float CellSize = 0.25f;
-    public const float FieldLimit = 1e6f;
 
     // A table of buckets of fixed size, enough for thousands of units, then the chain of units outside the field.
     private const int Buckets = 4096, Outside = Buckets;
@@ -30,7 +29,7 @@ internal sealed class UnitGrid
         Array.Fill(_bucket, -1, old, slots - old);
     }
 
-    public static bool WithinField(Vector2 p) => MathF.Abs(p.X) <= FieldLimit && MathF.Abs(p.Y) <= FieldLimit;
+    public static bool WithinField(Vector2 p) => MathF.Abs(p.X) <= 1e6f && MathF.Abs(p.Y) <= 1e6f;
 
     /// <summary>Puts the slot in the bucket of <paramref name="at"/>'s cell, if it is not there yet.</summary>
     public void Place(int slot, Vector2 at)

@@ -13,13 +13,10 @@ internal struct UnitRecord
     public Warrior? Unit;
     public Transform Transform;
     public Vector2 At;
-    public bool Enemy;
-    public bool Moved;
-    public bool Placed;
+    public bool Enemy, Moved, Placed;
     public Shortlist Nearest;
     public float Floor;
     public Vector2 From;
     public double Drift;
-    public int Arrivals;
-    public int ChoiceList;
+    public int Arrivals, ChoiceList;
 }

@@ -4,7 +4,6 @@ namespace HelixFront.Battle;
 
 public sealed partial class Warrior : IDestroyRequestListener
 {
-    /// <summary>The scene's targeting system, which keeps the records every choice reads.</summary>
     private TargetingSystem Targeting => TargetingSystem.For(Scene);
 
     protected override void OnCreate() => Targeting.Register(this);
