@@ -86,7 +86,7 @@ internal static class BattlefieldBuilder
 
     private static GameObject UnitTemplate(Scene scene)
     {
-        var unit = scene.CreateTemplate("Unit");
+        var unit = scene.CreateTemplate<UnitTransform>("Unit");
         unit.Layer = BattleLayers.UnitBody;
         var body = unit.AddComponent<Rigidbody2D>();
         unit.AddComponent<CircleCollider2D>(c => c.Radius = BodyRadius);
