@@ -87,19 +87,19 @@ scene.Drawing.ArtSlices = ArtSlices.Table;
 GameScene? game = null;
 var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
-    GalleryScene.Build(scene);
+    GalleryBuilder.Build(scene);
 else if (options.Scene == "frames")
-    FramesScene.Build(scene);
+    FramesBuilder.Build(scene);
 else if (options.Scene == "navbar")
-    NavBarDemoScene.Build(scene);
+    NavBarDemoBuilder.Build(scene);
 else if (options.Scene == "shop")
-    ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
+    ShopBuilder.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
-    AvatarScene.BuildShowcase(scene);
+    AvatarWindowBuilder.BuildShowcase(scene);
 else if (options.Scene == "brawl")
     BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
-    BattleDemoScene.Build(scene, content, look, options.Scene == "result");
+    BattleDemoBuilder.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
 {
     game = SceneBuilder.Build(scene, content, look);
@@ -123,7 +123,7 @@ if (options.Keys is { } keys)
 if (options.Scene != "drawtest")
 {
     GameSounds.RenderInBackground();
-    SoundScene.Add(scene);
+    SoundManagerBuilder.Add(scene);
 }
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
@@ -141,7 +141,25 @@ if (options.Headless)
     return 0;
 }
 var isScene = source is SceneFrameSource;
-return DesktopHost.RunWindow(source, new DesktopHostOptions
+
+// A replay is watched in the game's place: from the result screen's Replay button, or straight from --replay.
+BattleRecording? startReplay = null;
+if (options.Replay is { } watchFile)
+{
+    startReplay = ReplayFormat.ReadFile(watchFile, out var unreadable);
+    var refusal = unreadable ?? (startReplay is null ? null : ReplayPlayer.Refusal(startReplay, content));
+    if (refusal is not null)
+    {
+        Console.Error.WriteLine($"HelixFront: replay {watchFile} cannot be played: {refusal}");
+        return 1;
+    }
+}
+var window = new FrameSourceSwitch(source);
+var replays = new WindowReplays(window, source, content, log, art);
+if (game is not null)
+    game.Result.ReplayRequested += replays.Request;
+window.AfterStep = replays.AfterStep;
+return DesktopHost.RunWindow(window, new DesktopHostOptions
 {
     WindowWidth = options.WindowWidth,
     WindowHeight = options.WindowHeight,
@@ -164,6 +182,9 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     }
     if (host.TextMeasurer is { } measurer)
         scene.Drawing.TextMeasurer = measurer;
+    replays.TextMeasurer = host.TextMeasurer;
+    if (startReplay is not null)
+        replays.Watch(startReplay);
     // The start-up benchmark times the launch up to this line.
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();

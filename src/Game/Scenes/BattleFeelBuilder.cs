@@ -43,7 +43,7 @@ internal static class BattleFeelBuilder
         // Every shadow first, then every label: each number's shadow lies under all the numbers, never over one.
         Text Label(string name)
         {
-            var label = UiKit.Label(scene, name, canvasRt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 50), "", 34);
+            var label = canvasRt.AddAnchored(name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 50)).Label("", 34, null, wrap: true);
             label.BestFit = false;
             label.Wrap = false;
             return label;

@@ -4,6 +4,7 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
@@ -21,11 +22,11 @@ internal static class BattleHudBuilder
 
     public static Parts Build(Scene scene)
     {
-        var canvas = UiKit.ScreenCanvas(scene, "Battle HUD", 10);
+        var canvas = scene.AddScreenCanvas("Battle HUD", 10);
         var root = canvas.RectTransform;
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
 
-        var bar = UiKit.Rect(scene, "Cards", root, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1000, 300), new Vector2(0.5f, 0f));
+        var bar = root.AddAnchored("Cards", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(1000, 300), new Vector2(0.5f, 0f));
         bar.GameObject.AddComponent<HorizontalLayoutGroup>(l =>
         {
             l.Spacing = 30;
@@ -34,18 +35,17 @@ internal static class BattleHudBuilder
             l.ChildControlHeight = false;
         });
 
-        var dna = UiKit.Rect(scene, "DNA", root, new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(700, 56), new Vector2(0.5f, 0f));
-        UiKit.Image(UiKit.Fill(scene, "Back", dna), "progress_back", UiKit.Ink);
-        var fill = UiKit.Image(UiKit.Fill(scene, "Fill", dna), "progress_fill", new Color(0.23f, 0.56f, 0.88f));
+        var dna = root.AddAnchored("DNA", new Vector2(0.5f, 0f), new Vector2(0, 350), new Vector2(700, 56), new Vector2(0.5f, 0f));
+        dna.AddStretched("Back").Picture("progress_back", Theme.Ink);
+        var fill = dna.AddStretched("Fill").Picture("progress_fill", new Color(0.23f, 0.56f, 0.88f));
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        UiKit.Image(UiKit.Rect(scene, "Icon", dna, new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(80, 80), new Vector2(1f, 0.5f)), "icon_dna");
-        var count = UiKit.Label(scene, "Count", dna, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 56), "0", 40);
+        dna.AddAnchored("Icon", new Vector2(0f, 0.5f), new Vector2(-10, 0), new Vector2(80, 80), new Vector2(1f, 0.5f)).Picture("icon_dna");
+        var count = dna.AddAnchored("Count", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 56)).Label("0", 40, null, wrap: true);
 
         // The coin and the amount form one row that sizes itself to them, so the pair stays centred on the field
         // whatever the amount's width, on the same middle line as the pace buttons at the right.
-        var gold = UiKit.Rect(scene, "Battle Gold", root, new Vector2(0.5f, 1f), new Vector2(0, -140 - (PaceButtonSize - GoldRowHeight) / 2),
-            new Vector2(320, GoldRowHeight), new Vector2(0.5f, 1f));
+        var gold = root.AddAnchored("Battle Gold", new Vector2(0.5f, 1f), new Vector2(0, -140 - (PaceButtonSize - GoldRowHeight) / 2), new Vector2(320, GoldRowHeight), new Vector2(0.5f, 1f));
         gold.GameObject.AddComponent<HorizontalLayoutGroup>(l =>
         {
             l.Spacing = 14;
@@ -54,11 +54,10 @@ internal static class BattleHudBuilder
             l.ChildControlHeight = false;
         });
         gold.GameObject.AddComponent<ContentSizeFitter>(f => f.HorizontalFit = FitMode.PreferredSize);
-        var coin = UiKit.Rect(scene, "Coin", gold, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0f, 0.5f));
-        UiKit.Image(coin, "icon_coin");
+        var coin = gold.AddAnchored("Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64, 64), new Vector2(0f, 0.5f));
+        coin.Picture("icon_coin");
         coin.GameObject.AddComponent<LayoutElement>(e => e.PreferredWidth = 64);
-        var goldText = UiKit.Label(scene, "Value", gold, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240, 64), "+0", 44,
-            new Color(1f, 0.83f, 0.36f), TextAlignment.Left);
+        var goldText = gold.AddAnchored("Value", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240, 64)).Label("+0", 44, new Color(1f, 0.83f, 0.36f), TextAlignment.Left, wrap: true);
         goldText.Wrap = false;
 
         var (speed, pause, fast) = PaceControls(scene, root);
@@ -71,21 +70,20 @@ internal static class BattleHudBuilder
     /// </summary>
     private static (BattleSpeedControl, Button, Button) PaceControls(Scene scene, RectTransform root)
     {
-        var banner = UiKit.Fill(scene, "Paused", root);
-        UiKit.Image(banner, null, new Color(0.05f, 0.06f, 0.1f, 0.55f), raycast: true);
-        UiKit.Label(scene, "Caption", banner, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 140), "PAUSED", 110);
-        UiKit.Label(scene, "Hint", banner, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(800, 70), "Space or P to resume", 46,
-            new Color(0.85f, 0.88f, 0.93f));
+        var banner = root.AddStretched("Paused");
+        banner.Picture(null, new Color(0.05f, 0.06f, 0.1f, 0.55f), catchesPointer: true);
+        banner.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(700, 140)).Label("PAUSED", 110, null, wrap: true);
+        banner.AddAnchored("Hint", new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(800, 70)).Label("Space or P to resume", 46, new Color(0.85f, 0.88f, 0.93f), wrap: true);
         banner.GameObject.SetActive(false);
 
-        var pause = UiKit.Rect(scene, "Pause", root, new Vector2(1f, 1f), new Vector2(-40, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
-        var pauseButton = UiKit.Button(pause, "button_round", null);
-        var pauseIcon = UiKit.Image(UiKit.Rect(scene, "Icon", pause, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), BattleSpeedControl.PauseSprite);
+        var pause = root.AddAnchored("Pause", new Vector2(1f, 1f), new Vector2(-40, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
+        var pauseButton = pause.Button("button_round", null);
+        var pauseIcon = pause.AddAnchored("Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).Picture(BattleSpeedControl.PauseSprite);
         pauseIcon.PreserveAspect = true;
 
-        var fast = UiKit.Rect(scene, "Speed", root, new Vector2(1f, 1f), new Vector2(-40 - PaceButtonSize - 24, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
-        var fastButton = UiKit.Button(fast, "button_round", null);
-        var label = UiKit.Label(scene, "Caption", fast, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(86, 70), "x1", 48, UiKit.Ink);
+        var fast = root.AddAnchored("Speed", new Vector2(1f, 1f), new Vector2(-40 - PaceButtonSize - 24, -140), new Vector2(PaceButtonSize, PaceButtonSize), new Vector2(1f, 1f));
+        var fastButton = fast.Button("button_round", null);
+        var label = fast.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(86, 70)).Label("x1", 48, Theme.Ink, wrap: true);
 
         var speed = root.GameObject.AddComponent<BattleSpeedControl>(c =>
         {
@@ -103,17 +101,17 @@ internal static class BattleHudBuilder
         var card = scene.CreateTemplate<RectTransform>("Summon Card");
         var rt = (RectTransform)card.Transform;
         rt.SizeDelta = new Vector2(260, 300);
-        var button = UiKit.Button(rt, "card_summon", null);
+        var button = rt.Button("card_summon", null);
         // A battle starts with the focus on its first card that can be summoned.
         button.PreferredFocus = true;
-        var icon = UiKit.Image(UiKit.Rect(scene, "Icon", rt, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)), null);
+        var icon = rt.AddAnchored("Icon", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(170, 170), new Vector2(0.5f, 1f)).Picture(null);
         icon.PreserveAspect = true;
-        var type = UiKit.Image(UiKit.Rect(scene, "Type", rt, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)), null);
-        var effect = UiKit.Image(UiKit.Rect(scene, "Effect", rt, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(56, 56), new Vector2(1f, 1f)), null);
-        UiKit.Image(UiKit.Rect(scene, "DNA", rt, new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)), "icon_dna");
-        var price = UiKit.Label(scene, "Price", rt, new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56), "", 44, alignment: TextAlignment.Left);
+        var type = rt.AddAnchored("Type", new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(56, 56), new Vector2(0f, 1f)).Picture(null);
+        var effect = rt.AddAnchored("Effect", new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(56, 56), new Vector2(1f, 1f)).Picture(null);
+        rt.AddAnchored("DNA", new Vector2(0.5f, 0f), new Vector2(-50, 20), new Vector2(56, 56), new Vector2(0.5f, 0f)).Picture("icon_dna");
+        var price = rt.AddAnchored("Price", new Vector2(0.5f, 0f), new Vector2(30, 20), new Vector2(110, 56)).Label("", 44, null, TextAlignment.Left, wrap: true);
         ((RectTransform)price.Transform).Pivot = new Vector2(0.5f, 0f);
-        var charge = UiKit.Image(UiKit.Fill(scene, "Charge", rt), "card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
+        var charge = rt.AddStretched("Charge").Picture("card_summon", new Color(0.05f, 0.06f, 0.1f, 0.55f));
         charge.FillMethod = FillMethod.Vertical;
         charge.FillOrigin = 1;
         charge.FillAmount = 0f;

@@ -5,6 +5,7 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Physics;
 using HelixFront.Engine.Rendering;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
@@ -22,8 +23,8 @@ internal static class BattlefieldBuilder
     public const float ShotSpeed = 4f;
 
     /// <summary>The base health bar's centre beside its base, and its size in canvas units (a hundredth of a world unit).</summary>
-    public const float BaseBarX = -2.12f;
-    public const float BaseBarWidth = 120f;
+    public const float BaseBarX = -2.2f;
+    public const float BaseBarWidth = 110f;
     public const float BaseBarHeight = 46f;
 
     public static (WarriorBase Player, WarriorBase Enemy) Build(Scene scene, GameContent content)
@@ -85,7 +86,7 @@ internal static class BattlefieldBuilder
 
     private static GameObject UnitTemplate(Scene scene)
     {
-        var unit = scene.CreateTemplate("Unit");
+        var unit = scene.CreateTemplate<UnitTransform>("Unit");
         unit.Layer = BattleLayers.UnitBody;
         var body = unit.AddComponent<Rigidbody2D>();
         unit.AddComponent<CircleCollider2D>(c => c.Radius = BodyRadius);
@@ -150,13 +151,13 @@ internal static class BattlefieldBuilder
         rt.LocalPosition = new Vector3(0, height, 0);
         rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
         var canvas = obj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        UiKit.Image(UiKit.Fill(scene, "Back", rt), "hp_back", UiKit.Ink);
-        var fill = UiKit.Image(UiKit.Fill(scene, "Fill", rt), "hp_fill");
+        rt.AddStretched("Back").Picture("hp_back", Theme.Ink);
+        var fill = rt.AddStretched("Fill").Picture("hp_fill");
         fill.FillMethod = FillMethod.Horizontal;
         GameObject Icon(string name, string art, float x)
         {
-            var icon = UiKit.Rect(scene, name, rt, new Vector2(0.5f, 1f), new Vector2(x, 12), new Vector2(20, 20), new Vector2(0.5f, 0f));
-            UiKit.Image(icon, art);
+            var icon = rt.AddAnchored(name, new Vector2(0.5f, 1f), new Vector2(x, 12), new Vector2(20, 20), new Vector2(0.5f, 0f));
+            icon.Picture(art);
             icon.GameObject.SetActive(false);
             return icon.GameObject;
         }
@@ -197,10 +198,10 @@ internal static class BattlefieldBuilder
         rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
         var canvas = ui.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
         var group = ui.AddComponent<CanvasGroup>(g => g.Alpha = 0f);
-        UiKit.Image(UiKit.Fill(scene, "Back", rt), "base_hp_back", UiKit.Ink);
-        var fill = UiKit.Image(UiKit.Fill(scene, "Fill", rt), "base_hp_fill", SideColors.Of(isEnemy));
+        rt.AddStretched("Back").Picture("base_hp_back", Theme.Ink);
+        var fill = rt.AddStretched("Fill").Picture("base_hp_fill", SideColors.Of(isEnemy));
         fill.FillMethod = FillMethod.Horizontal;
-        var text = UiKit.Label(scene, "Value", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 1), new Vector2(BaseBarWidth - 10, BaseBarHeight), "", 34);
+        var text = rt.AddAnchored("Value", new Vector2(0.5f, 0.5f), new Vector2(0, 1), new Vector2(BaseBarWidth - 10, BaseBarHeight)).Label("", 34, null, wrap: true);
         BattleFeelBuilder.Base(scene, obj, renderers);
 
         return obj.AddComponent<WarriorBase>(b =>

@@ -4,6 +4,7 @@ using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
 using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
@@ -15,21 +16,21 @@ public static class CardsScreenBuilder
 {
     public static CardsManager Build(Scene scene, Transform parent, IEnumerable<UpgradeCardSO> cards)
     {
-        var screen = UiBuild.Stretch(scene, "Cards Screen", parent);
-        UiBuild.Art(screen, null, ProgressionMenuBuilder.Background).RaycastTarget = false;
+        var screen = parent.AddStretched("Cards Screen");
+        screen.Picture(null, ProgressionMenuBuilder.Background);
         var manager = screen.GameObject.AddComponent<CardsManager>();
         manager.cardsSO.AddRange(cards);
-        UiBuild.Label(scene, "Title", screen, 395, 45, 290, 90, "Cards", 64, Color.White);
-        manager.totalText = UiBuild.Label(scene, "Total", screen, 40, 140, 1000, 60, "", 44, new Color(0.65f, 0.93f, 0.84f));
+        screen.AddAt("Title", 395, 45, 290, 90).Label("Cards", 64, Color.White, wrap: true);
+        manager.totalText = screen.AddAt("Total", 40, 140, 1000, 60).Label("", 44, new Color(0.65f, 0.93f, 0.84f), wrap: true);
 
-        var grid = UiBuild.Rect(scene, "Card Grid", screen, 20, 220, 1040, 1150);
+        var grid = screen.AddAt("Card Grid", 20, 220, 1040, 1150);
         grid.GameObject.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Spacing = 20;
             g.ChildControlWidth = true;
             g.ChildControlHeight = false;
         });
-        var line = UiBuild.Rect(scene, "Card Line", grid, 0, 0, 1040, 370);
+        var line = grid.AddAt("Card Line", 0, 0, 1040, 370);
         line.GameObject.AddComponent<HorizontalLayoutGroup>(g =>
         {
             g.Spacing = 20;
@@ -54,27 +55,27 @@ public static class CardsScreenBuilder
         var template = scene.CreateTemplate<RectTransform>("Upgrade Card");
         var rt = (RectTransform)template.Transform;
         rt.SizeDelta = new Vector2(240, 360);
-        UiBuild.Art(UiBuild.Rect(scene, "Frame", rt, 0, 0, 240, 312), "card_upgrade").RaycastTarget = false;
+        rt.AddAt("Frame", 0, 0, 240, 312).Picture("card_upgrade");
         var card = template.AddComponent<UpgradeCard>();
-        card.icon = UiBuild.Icon(scene, "Icon", rt, "card_health", 65, 48, 110);
+        card.icon = rt.AddAt("Icon", 65, 48, 110, 110).Picture("card_health", preserveAspect: true);
         var give = card.icon.GameObject.AddComponent<Button>();
         give.OnClick.AddListener(card.OnGiveButtonClick);
         card.giveButton = give;
-        card.titleText = UiBuild.Label(scene, "Title", rt, 28, 199, 184, 40, "", 28, UiBuild.Ink);
-        var bar = UiBuild.Rect(scene, "Bar", rt, 31, 254, 178, 24);
-        UiBuild.Art(bar, "progress_back").RaycastTarget = false;
-        var fill = UiBuild.Art(UiBuild.Stretch(scene, "Fill", bar), "progress_fill");
+        card.titleText = rt.AddAt("Title", 28, 199, 184, 40).Label("", 28, Theme.Ink, wrap: true);
+        var bar = rt.AddAt("Bar", 31, 254, 178, 24);
+        bar.Picture("progress_back");
+        var fill = bar.AddStretched("Fill").Picture("progress_fill", catchesPointer: true);
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;
         card.filler = fill;
-        card.fillerText = UiBuild.Label(scene, "Level", bar, 0, 0, 178, 24, "", 22, Color.White);
-        card.descriptionText = UiBuild.Label(scene, "Description", rt, 0, 316, 240, 40, "", 28, Color.White);
+        card.fillerText = bar.AddAt("Level", 0, 0, 178, 24).Label("", 22, Color.White, wrap: true);
+        card.descriptionText = rt.AddAt("Description", 0, 316, 240, 40).Label("", 28, Color.White, wrap: true);
         return card;
     }
 
     private static DrawCardButton DrawButton(Scene scene, RectTransform screen, string name, float x, int count, int cost)
     {
-        var button = UiBuild.Button(scene, name, screen, x, 1420, 460, 200, "button_secondary");
+        var button = screen.AddAt(name, x, 1420, 460, 200).Button("button_secondary");
         var draw = button.GameObject.AddComponent<DrawCardButton>(d =>
         {
             d.drawCount = count;
@@ -82,13 +83,13 @@ public static class CardsScreenBuilder
         });
         draw.button = button;
         button.OnClick.AddListener(draw.OnClick);
-        var face = UiBuild.Stretch(scene, "Default", button.Transform);
-        draw.drawCountText = UiBuild.Label(scene, "Caption", face, 20, 20, 420, 80, "", 48, Color.White);
-        UiBuild.Icon(scene, "Diamond", face, "icon_diamond", 130, 110, 70);
-        draw.costText = UiBuild.Label(scene, "Cost", face, 210, 105, 150, 80, "", 48, Color.White);
+        var face = button.Transform.AddStretched("Default");
+        draw.drawCountText = face.AddAt("Caption", 20, 20, 420, 80).Label("", 48, Color.White, wrap: true);
+        face.AddAt("Diamond", 130, 110, 70, 70).Picture("icon_diamond", preserveAspect: true);
+        draw.costText = face.AddAt("Cost", 210, 105, 150, 80).Label("", 48, Color.White, wrap: true);
         draw.defaultButton = face.GameObject;
-        var full = UiBuild.Stretch(scene, "Full", button.Transform);
-        draw.fullButtonText = UiBuild.Label(scene, "Left", full, 20, 50, 420, 100, "", 44, Color.White);
+        var full = button.Transform.AddStretched("Full");
+        draw.fullButtonText = full.AddAt("Left", 20, 50, 420, 100).Label("", 44, Color.White, wrap: true);
         draw.fullButton = full.GameObject;
         return draw;
     }

@@ -22,7 +22,7 @@ public sealed record GameScene(
     MainMenusObjects MainMenus)
 {
     public ShopObjects Shop { get; init; } = null!;
-    public AvatarSceneObjects Avatar { get; init; } = null!;
+    public AvatarWindowObjects Avatar { get; init; } = null!;
     public Avatar.AvatarIcon AvatarIcon { get; init; } = null!;
     public SettingWindow Settings { get; init; } = null!;
     public Button SettingsButton { get; init; } = null!;
@@ -35,4 +35,5 @@ public sealed record GameScene(
     public BackKeyHandler BackKey { get; init; } = null!;
     public BattleInput BattleInput { get; init; } = null!;
     public Replay.BattleRecorder Recorder { get; init; } = null!;
+    public Button ReplayButton { get; init; } = null!;
 }

@@ -4,7 +4,7 @@ using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
 
-/// <summary>What <see cref="MainMenusScene.Build"/> made, for the code that wires screens to it and for tests.</summary>
+/// <summary>What <see cref="NavBarMenusBuilder.Build"/> made, for the code that wires screens to it and for tests.</summary>
 public sealed class MainMenusObjects
 {
     /// <summary>

@@ -11,7 +11,7 @@ namespace HelixFront.Scenes;
 /// quest panel take the places of the Upgrade, Cards and Challenge menus, and their three managers are wired
 /// into <see cref="GameManager"/> for its start-up order. The quest panel's widgets go to the game's
 /// <see cref="UIManager"/>, which must be wired in before. Used as
-/// <c>MainMenusScene.Build(scene, ProgressionMenuBuilder.WithProgressionScreens(MainMenusScene.DefaultMenus(), game, content))</c>.
+/// <c>NavBarMenusBuilder.Build(scene, ProgressionMenuBuilder.WithProgressionScreens(NavBarMenusBuilder.DefaultMenus(), game, content))</c>.
 /// </summary>
 public static class ProgressionMenuBuilder
 {

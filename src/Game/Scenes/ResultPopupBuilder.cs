@@ -15,7 +15,7 @@ internal static class ResultPopupBuilder
     /// <summary>What the collect button multiplies the battle gold by.</summary>
     public const int CollectMultiplier = 1;
 
-    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect);
+    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay);
 
     public const float WindowHeight = 1160f;
 
@@ -28,12 +28,10 @@ internal static class ResultPopupBuilder
         var grey = new Color(0.36f, 0.4f, 0.5f);
         for (var i = 0; i < SummaryNames.Length; i++)
         {
-            var row = UiKit.Rect(scene, SummaryNames[i], body, new Vector2(0.5f, 1f), new Vector2(0, -600 - i * 64), new Vector2(620, 60));
-            var name = UiKit.Label(scene, "Name", row, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420, 60), SummaryNames[i], 42, grey,
-                Engine.Rendering.TextAlignment.Left);
+            var row = body.AddAnchored(SummaryNames[i], new Vector2(0.5f, 1f), new Vector2(0, -600 - i * 64), new Vector2(620, 60));
+            var name = row.AddAnchored("Name", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(420, 60)).Label(SummaryNames[i], 42, grey, Engine.Rendering.TextAlignment.Left, wrap: true);
             ((RectTransform)name.Transform).Pivot = new Vector2(0f, 0.5f);
-            var value = UiKit.Label(scene, "Value", row, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 60), "", 42, UiKit.Ink,
-                Engine.Rendering.TextAlignment.Right);
+            var value = row.AddAnchored("Value", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 60)).Label("", 42, Theme.Ink, Engine.Rendering.TextAlignment.Right, wrap: true);
             ((RectTransform)value.Transform).Pivot = new Vector2(1f, 0.5f);
             values.Add(value);
         }
@@ -42,44 +40,50 @@ internal static class ResultPopupBuilder
 
     public static Parts Build(Scene scene)
     {
-        var canvas = UiKit.ScreenCanvas(scene, "Result", 50);
+        var canvas = scene.AddScreenCanvas("Result", 50);
         var root = canvas.RectTransform;
 
-        var dim = UiKit.Fill(scene, "Background", root);
-        UiKit.Image(dim, null, new Color(0.05f, 0.06f, 0.1f, 0.7f), raycast: true);
+        var dim = root.AddStretched("Background");
+        dim.Picture(null, new Color(0.05f, 0.06f, 0.1f, 0.7f), catchesPointer: true);
         var background = dim.GameObject.AddComponent<CanvasGroup>();
 
-        var body = UiKit.Rect(scene, "Window", root, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(820, WindowHeight));
-        UiKit.Image(body, "popup", raycast: true);
+        var body = root.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(820, WindowHeight));
+        body.Picture("popup", catchesPointer: true);
         var windows = body.GameObject.AddComponent<CanvasGroup>();
-        var title = UiKit.Label(scene, "Title", body, new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(700, 130), "", 96, UiKit.Ink);
-        var starRow = UiKit.Rect(scene, "Stars", body, new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(420, 120));
+        var title = body.AddAnchored("Title", new Vector2(0.5f, 1f), new Vector2(0, -215), new Vector2(700, 130)).Label("", 96, Theme.Ink, wrap: true);
+        var starRow = body.AddAnchored("Stars", new Vector2(0.5f, 1f), new Vector2(0, -350), new Vector2(420, 120));
         var stars = new List<Image>(3);
         for (var i = 0; i < 3; i++)
         {
             // The middle star a little higher and larger, as the genre draws them.
             var size = i == 1 ? 120f : 96f;
-            var star = UiKit.Image(UiKit.Rect(scene, "Star", starRow, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, i == 1 ? 12 : 0), new Vector2(size, size)), "star");
+            var star = (starRow.AddAnchored("Star", new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, i == 1 ? 12 : 0), new Vector2(size, size))).Picture("star");
             star.PreserveAspect = true;
             stars.Add(star);
         }
-        var reward = UiKit.Rect(scene, "Reward", body, new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(420, 120));
-        UiKit.Image(UiKit.Rect(scene, "Coin", reward, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0f, 0.5f)), "icon_coin");
-        var coins = UiKit.Label(scene, "Coins", reward, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(280, 110), "", 80, UiKit.Ink, Engine.Rendering.TextAlignment.Left);
+        var reward = body.AddAnchored("Reward", new Vector2(0.5f, 1f), new Vector2(0, -490), new Vector2(420, 120));
+        reward.AddAnchored("Coin", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0f, 0.5f)).Picture("icon_coin");
+        var coins = reward.AddAnchored("Coins", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(280, 110)).Label("", 80, Theme.Ink, Engine.Rendering.TextAlignment.Left, wrap: true);
         ((RectTransform)coins.Transform).Pivot = new Vector2(1f, 0.5f);
         var lines = SummaryLines(scene, body);
 
-        var doubled = UiKit.Rect(scene, "Double Rewards", body, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(420, 80));
-        var rvCoins = UiKit.Label(scene, "RV Coins", doubled, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 80), "", 50, UiKit.Ink);
+        var doubled = body.AddAnchored("Double Rewards", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(420, 80));
+        var rvCoins = doubled.AddAnchored("RV Coins", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 80)).Label("", 50, Theme.Ink, wrap: true);
         doubled.GameObject.SetActive(false);
-        var rv = UiKit.Rect(scene, "RV Button", body, new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(460, 120), new Vector2(0.5f, 0f));
-        UiKit.Button(rv, "button_secondary", null);
+        var rv = body.AddAnchored("RV Button", new Vector2(0.5f, 0f), new Vector2(0, 230), new Vector2(460, 120), new Vector2(0.5f, 0f));
+        rv.Button("button_secondary", null);
         rv.GameObject.SetActive(false);
 
-        var collect = UiKit.Rect(scene, "Collect", body, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 140), new Vector2(0.5f, 0f));
-        var collectButton = UiKit.Button(collect, "button_primary", null);
+        var collect = body.AddAnchored("Collect", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(460, 140), new Vector2(0.5f, 0f));
+        var collectButton = collect.Button("button_primary", null);
         collectButton.PreferredFocus = true;
-        var caption = UiKit.Label(scene, "Caption", collect, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100), "", 60);
+        var caption = collect.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100)).Label("", 60, null, wrap: true);
+
+        // Under the window, a lesser action than collecting: the Replay button, shown when the host can play replays.
+        var replay = body.AddAnchored("Replay", new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(380, 110), new Vector2(0.5f, 1f));
+        var replayButton = replay.Button("button_secondary");
+        replay.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80)).Label("Replay", 52, Theme.Ink);
+        replay.GameObject.SetActive(false);
 
         var window = canvas.GameObject.AddComponent<VictoryScreen2>(w =>
         {
@@ -105,10 +109,12 @@ internal static class ResultPopupBuilder
             s.doubleRewards = doubled.GameObject;
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
+            s.replayButton = replay.GameObject;
             s.summary = summary;
         });
+        replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));
         rv.GameObject.GetComponent<Button>()!.OnClick.AddListener(screen.OnButtonRVClick);
-        return new Parts(window, screen, collectButton);
+        return new Parts(window, screen, collectButton, replayButton);
     }
 }

@@ -65,7 +65,7 @@ public static class SceneBuilder
         MainMenuBuilder.Parts? battleMenu = null;
         offers ??= OffersContent.Load(OffersContent.DefaultPath, scene.Log);
         ShopObjects? shop = null;
-        var slots = ProgressionMenuBuilder.WithProgressionScreens(ShopScene.MainMenusWithShop(offers, o => shop = o), game, content);
+        var slots = ProgressionMenuBuilder.WithProgressionScreens(ShopBuilder.MainMenusWithShop(offers, o => shop = o), game, content);
         for (var i = 0; i < slots.Length; i++)
             if (slots[i].Type == ScrollMenuType.MainMenu)
                 slots[i] = slots[i] with
@@ -76,24 +76,23 @@ public static class SceneBuilder
                         return battleMenu.Root;
                     },
                 };
-        var menus = MainMenusScene.Build(scene, slots);
+        var menus = NavBarMenusBuilder.Build(scene, slots);
         var group = menus.Canvas.GameObject.AddComponent<CanvasGroup>();
         var menu = menus.Canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
         game.nextLevelArrow = battleMenu!.Next;
         game.previousLevelArrow = battleMenu.Previous;
 
-        var avatar = AvatarScene.Build(scene);
+        var avatar = AvatarWindowBuilder.Build(scene);
         // The window hides itself with its animation when it starts; starting it hidden keeps that from
         // flashing over the menu on the first frames.
         avatar.Window._background.GameObject.SetActive(false);
         avatar.Window._windows.GameObject.SetActive(false);
         var battleRoot = battleMenu.Root.Transform;
-        var icon = AvatarScene.CreateIcon(scene, battleRoot, CornerButtonSize, new Vector2(CornerButtonInset, CornerButtonTop));
+        var icon = AvatarWindowBuilder.CreateIcon(scene, battleRoot, CornerButtonSize, new Vector2(CornerButtonInset, CornerButtonTop));
         var settings = SettingsPopupBuilder.Build(scene);
-        var gear = UiKit.Rect(scene, "Settings", battleRoot, new Vector2(1f, 1f), new Vector2(-CornerButtonInset, -CornerButtonTop),
-            new Vector2(CornerButtonSize * 0.8f, CornerButtonSize * 0.8f), new Vector2(1f, 1f));
-        var gearButton = UiKit.Button(gear, "button_round", static () => SettingWindow.Instance?.Show(false));
-        UiKit.Image(UiKit.Rect(scene, "Icon", gear, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), "icon_settings").PreserveAspect = true;
+        var gear = battleRoot.AddAnchored("Settings", new Vector2(1f, 1f), new Vector2(-CornerButtonInset, -CornerButtonTop), new Vector2(CornerButtonSize * 0.8f, CornerButtonSize * 0.8f), new Vector2(1f, 1f));
+        var gearButton = gear.Button("button_round", static () => SettingWindow.Instance?.Show(false));
+        gear.AddAnchored("Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)).Picture("icon_settings").PreserveAspect = true;
         var back = scene.CreateObject("Back Key").AddComponent<BackKeyHandler>();
         var focus = scene.Input.Focus;
         focus.RingSprite = "focus_ring";
@@ -121,6 +120,7 @@ public static class SceneBuilder
             BackKey = back,
             BattleInput = input,
             Recorder = recorder,
+            ReplayButton = result.Replay,
         };
     }
 }

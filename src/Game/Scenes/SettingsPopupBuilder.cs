@@ -20,30 +20,29 @@ internal static class SettingsPopupBuilder
 
     public static Parts Build(Scene scene)
     {
-        var canvas = UiKit.ScreenCanvas(scene, "Settings", CanvasSortOrder);
+        var canvas = scene.AddScreenCanvas("Settings", CanvasSortOrder);
         var root = canvas.RectTransform;
 
-        var dim = UiKit.Fill(scene, "Background", root);
-        UiKit.Image(dim, null, new Color(0.05f, 0.06f, 0.1f, 0.7f), raycast: true);
+        var dim = root.AddStretched("Background");
+        dim.Picture(null, new Color(0.05f, 0.06f, 0.1f, 0.7f), catchesPointer: true);
         var background = dim.GameObject.AddComponent<CanvasGroup>();
         var dimButton = dim.GameObject.AddComponent<Button>(b => b.TargetGraphic = null);
 
-        var body = UiKit.Rect(scene, "Window", root, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 820));
-        UiKit.Image(body, "popup", raycast: true);
+        var body = root.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 820));
+        body.Picture("popup", catchesPointer: true);
         var windows = body.GameObject.AddComponent<CanvasGroup>();
-        UiKit.Label(scene, "Title", body, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 110), "SETTINGS", 76, UiKit.Ink);
+        body.AddAnchored("Title", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(560, 110)).Label("SETTINGS", 76, Theme.Ink, wrap: true);
 
-        var rows = UiKit.Rect(scene, "Switches", body, new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(560, 320));
-        var (music, effects) = SoundSettingsScene.Build(scene, rows);
-        var shake = SoundSettingsScene.BuildShake(scene, rows);
+        var rows = body.AddAnchored("Switches", new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(560, 320));
+        var (music, effects) = SoundSettingsBuilder.Build(scene, rows);
+        var shake = SoundSettingsBuilder.BuildShake(scene, rows);
 
         // Small and quiet at the foot of the window: the version a player quotes in a bug report.
-        var version = UiKit.Label(scene, "Version", body, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 44),
-            "Version " + GameVersion.Text, 30, UiBuild.Dim);
+        var version = body.AddAnchored("Version", new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(560, 44)).Label("Version " + GameVersion.Text, 30, Theme.Dim, wrap: true);
 
-        var close = UiKit.Rect(scene, "Close", body, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110), new Vector2(1f, 1f));
-        var closeButton = UiKit.Button(close, "button_round", null);
-        UiKit.Image(UiKit.Rect(scene, "Icon", close, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)), "icon_close");
+        var close = body.AddAnchored("Close", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(110, 110), new Vector2(1f, 1f));
+        var closeButton = close.Button("button_round", null);
+        close.AddAnchored("Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60)).Picture("icon_close");
 
         var window = canvas.GameObject.AddComponent<SettingWindow>(w =>
         {

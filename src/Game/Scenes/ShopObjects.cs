@@ -3,7 +3,7 @@ using HelixFront.Shop;
 
 namespace HelixFront.Scenes;
 
-/// <summary>What <see cref="ShopScene.Build"/> made, for the code that hosts the screen and for tests.</summary>
+/// <summary>What <see cref="ShopBuilder.Build"/> made, for the code that hosts the screen and for tests.</summary>
 public sealed class ShopObjects
 {
     public required ShopView View { get; init; }

@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace HelixFront.Game.Tests.App;
 
 /// <summary>The real game started on a save stuffed with junk: its start-up log stays a few lines long.</summary>
-public sealed class StartupFloodTests : IDisposable
+public sealed class StartupFloodTests(ITestOutputHelper output) : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("helix-flood-");
 
@@ -26,14 +28,16 @@ public sealed class StartupFloodTests : IDisposable
             fill.ExecuteNonQuery();
         }
 
+        var clock = Stopwatch.StartNew();
         using var game = GameProcess.Start(_dir.FullName, "--frames", "1");
-        var (code, output, errors) = game.WaitForExit();
+        var (code, printed, errors) = game.WaitForExit();
 
         Assert.Equal(0, code);
-        var lines = (output + "\n" + errors).Split('\n');
+        var lines = (printed + "\n" + errors).Split('\n');
         Assert.Equal(10, lines.Count(l => l.Contains("holds an unreadable value for key 'junk_", StringComparison.Ordinal)));
         Assert.Single(lines, l => l.Contains("holds an unreadable value for key '…' (type …); it reads as the default: and 299,990 more like it",
             StringComparison.Ordinal));
         Assert.True(lines.Length < 100, "start-up printed " + lines.Length + " lines");
+        output.WriteLine($"{rows:N0} unreadable rows: start-up printed {lines.Length} lines in {clock.Elapsed.TotalSeconds:0.0} s");
     }
 }

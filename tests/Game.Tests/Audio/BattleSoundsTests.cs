@@ -29,7 +29,7 @@ public sealed class BattleSoundsTests
         { RethrowExceptions = true };
         PackageServices.Bind(scene);
         var game = SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
-        SoundScene.Add(scene);
+        SoundManagerBuilder.Add(scene);
         var output = new RecordingAudioOutput();
         scene.Audio = output;
         scene.Step(1 / 60.0);

@@ -18,7 +18,7 @@ public sealed class SoundManagerTests : IDisposable
     private SoundManager Start()
     {
         _f.Scene.Audio = _out;
-        var manager = SoundScene.Add(_f.Scene);
+        var manager = SoundManagerBuilder.Add(_f.Scene);
         _f.Scene.Step(1 / 60.0);
         return manager;
     }
@@ -104,7 +104,7 @@ public sealed class SoundManagerTests : IDisposable
         _f.Reopen();
         var output = new RecordingAudioOutput();
         _f.Scene.Audio = output;
-        var manager = SoundScene.Add(_f.Scene);
+        var manager = SoundManagerBuilder.Add(_f.Scene);
         Frames(5);
         manager.Play(SoundId.Summon);
 
@@ -204,13 +204,13 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(manager, SoundManager.Instance);
         Assert.False(manager.IsDestroyed);
         Assert.Single(_out.MusicCalls);
-        Assert.Same(manager, SoundScene.Add(_f.Scene));
+        Assert.Same(manager, SoundManagerBuilder.Add(_f.Scene));
     }
 
     [Fact]
     public void Without_a_device_the_manager_plays_into_silence()
     {
-        var manager = SoundScene.Add(_f.Scene);
+        var manager = SoundManagerBuilder.Add(_f.Scene);
         Frames(1);
 
         manager.Play(SoundId.Hit);

@@ -17,10 +17,10 @@ public sealed class SoundSettingsTests : IDisposable
     private (UISwitch Music, UISwitch Effects) Open()
     {
         _f.Scene.Audio = _out;
-        SoundScene.Add(_f.Scene);
+        SoundManagerBuilder.Add(_f.Scene);
         var canvas = _f.Scene.CreateObject<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
-        var switches = SoundSettingsScene.Build(_f.Scene, (RectTransform)canvas.Transform);
+        var switches = SoundSettingsBuilder.Build(_f.Scene, (RectTransform)canvas.Transform);
         Step(2);
         return switches;
     }

@@ -44,7 +44,7 @@ internal sealed class ProgressionWorld : IDisposable
         Game = Scene.CreateObject("Game").AddComponent<GameManager>(g => g.Type = type);
         Hud = Scene.CreateObject("HUD").AddComponent<UIManager>();
         Game.uiManager = Hud;
-        Menus = MainMenusScene.Build(Scene, ProgressionMenuBuilder.WithProgressionScreens(MainMenusScene.DefaultMenus(), Game, Content));
+        Menus = NavBarMenusBuilder.Build(Scene, ProgressionMenuBuilder.WithProgressionScreens(NavBarMenusBuilder.DefaultMenus(), Game, Content));
         Step();
     }
 

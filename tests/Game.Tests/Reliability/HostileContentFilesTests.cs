@@ -4,6 +4,7 @@ using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Shop;
 using HelixFront.Engine.Diagnostics;
+using Xunit.Abstractions;
 
 namespace HelixFront.Game.Tests.Reliability;
 
@@ -16,9 +17,11 @@ public sealed class HostileContentFilesTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "helixfront-hostile-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryLogSink _sink = new();
+    private readonly ITestOutputHelper _output;
 
-    public HostileContentFilesTests()
+    public HostileContentFilesTests(ITestOutputHelper output)
     {
+        _output = output;
         Directory.CreateDirectory(_dir);
         foreach (var file in Directory.GetFiles(ContentLoader.DefaultDirectory, "*.json"))
             File.Copy(file, Path.Combine(_dir, Path.GetFileName(file)));
@@ -165,7 +168,9 @@ public sealed class HostileContentFilesTests : IDisposable
         var junk = string.Concat(Enumerable.Repeat("{\"startDNA\": -5, \"colour\": 1},", entries));
         File.WriteAllText(PathOf(ContentLoader.LevelsFile), levels[..at] + junk + levels[at..]);
 
+        var clock = Stopwatch.StartNew();
         var content = LoadAll().Content;
+        clock.Stop();
 
         var lines = _sink.Errors.ToList();
         Assert.True(content.IsUsable);
@@ -177,6 +182,7 @@ public sealed class HostileContentFilesTests : IDisposable
         // Ten of each kind are written as they are, then the summary: nothing is lost from the count.
         Assert.Equal(10, lines.Count(l => l.StartsWith("levels.json: $.levels[", StringComparison.Ordinal) && l.Contains("].startDNA: -5 is outside", StringComparison.Ordinal)));
         Assert.True(content.ErrorCount >= entries * 2, "every problem is still counted: " + content.ErrorCount);
+        _output.WriteLine($"{entries:N0} bad entries, {content.ErrorCount:N0} problems: {lines.Count} lines ({summaries.Count} summaries), {clock.Elapsed.TotalSeconds:0.00} s");
     }
 
     private static string ReplaceFirst(string text, string original, string replacement)

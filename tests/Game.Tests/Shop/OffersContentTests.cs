@@ -23,7 +23,7 @@ public sealed class OffersContentTests
         var sink = new MemoryLogSink();
         var offers = OffersContent.Load(OffersContent.DefaultPath, new Log(sink));
         Assert.Empty(sink.Lines);
-        Assert.All(ShopScene.SectionOrder, c => Assert.Contains(offers, o => o.Section == c));
+        Assert.All(ShopBuilder.SectionOrder, c => Assert.Contains(offers, o => o.Section == c));
         Assert.Contains(offers, o => o.Config is RVPurchaseConfig);
         Assert.Contains(offers, o => o.Config is FreePurchaseConfig);
         Assert.Contains(offers, o => o.Config.OnlyOnce && o.SmallShop);

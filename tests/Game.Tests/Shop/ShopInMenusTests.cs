@@ -20,7 +20,7 @@ public sealed class ShopInMenusTests : IDisposable
     public ShopInMenusTests()
     {
         ShopObjects? shop = null;
-        _menus = MainMenusScene.Build(_w.Scene, ShopScene.MainMenusWithShop(ShopScreenWorld.DefaultOffers(), o => shop = o));
+        _menus = NavBarMenusBuilder.Build(_w.Scene, ShopBuilder.MainMenusWithShop(ShopScreenWorld.DefaultOffers(), o => shop = o));
         _shop = shop!;
         _w.Step();
         _w.Events.Clear();

@@ -8,7 +8,7 @@ using HelixFront.Ui;
 namespace HelixFront.Game.Tests.Shop;
 
 /// <summary>
-/// The shop screen as <see cref="ShopScene.Build"/> makes it, on a full-screen canvas (1080 x 1920), over a
+/// The shop screen as <see cref="ShopBuilder.Build"/> makes it, on a full-screen canvas (1080 x 1920), over a
 /// <see cref="ShopWorld"/>. The default offers give sections of known heights: one special offer, one chest (both also in the small list),
 /// two crystal offers and five leaf offers.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class ShopScreenWorld : IDisposable
         World.Scene.Drawing.ArtSlices = ArtSlices.Table;
         var canvas = World.Scene.CreateObject<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
-        Objects = ShopScene.Build(World.Scene, (RectTransform)canvas.Transform, offers ?? DefaultOffers());
+        Objects = ShopBuilder.Build(World.Scene, (RectTransform)canvas.Transform, offers ?? DefaultOffers());
         World.Step();
     }
 
@@ -32,7 +32,7 @@ public sealed class ShopScreenWorld : IDisposable
     public float FullY => FullContent.AnchoredPosition.Y;
 
     /// <summary>Height of a section of <paramref name="cards"/> offers: its header, then each card after a gap.</summary>
-    public static float SectionHeight(int cards) => ShopScene.HeaderHeight + cards * (ShopScene.SectionSpacing + ShopScene.CardHeight);
+    public static float SectionHeight(int cards) => ShopBuilder.HeaderHeight + cards * (ShopBuilder.SectionSpacing + ShopBuilder.CardHeight);
 
     public static List<ShopOffer> DefaultOffers()
     {

@@ -6,13 +6,13 @@ namespace HelixFront.Game.Tests.Shop;
 public sealed class ShopViewTests : IDisposable
 {
     // Top of a section in the full list: the list's top padding, then each earlier section and a gap.
-    private static readonly float HardTop = ShopScene.TopPadding + ShopScreenWorld.SectionHeight(1) + ShopScene.ListSpacing
-        + ShopScreenWorld.SectionHeight(1) + ShopScene.ListSpacing;
+    private static readonly float HardTop = ShopBuilder.TopPadding + ShopScreenWorld.SectionHeight(1) + ShopBuilder.ListSpacing
+        + ShopScreenWorld.SectionHeight(1) + ShopBuilder.ListSpacing;
 
-    private static readonly float SoftTop = HardTop + ShopScreenWorld.SectionHeight(2) + ShopScene.ListSpacing;
+    private static readonly float SoftTop = HardTop + ShopScreenWorld.SectionHeight(2) + ShopBuilder.ListSpacing;
 
-    private static readonly float ContentHeight = SoftTop + ShopScreenWorld.SectionHeight(5) + ShopScene.BottomPadding;
-    private static readonly float ViewportHeight = 1920 - ShopScene.TopBarHeight;
+    private static readonly float ContentHeight = SoftTop + ShopScreenWorld.SectionHeight(5) + ShopBuilder.BottomPadding;
+    private static readonly float ViewportHeight = 1920 - ShopBuilder.TopBarHeight;
 
     private readonly ShopScreenWorld _s = new();
 
@@ -71,12 +71,12 @@ public sealed class ShopViewTests : IDisposable
             _s.World.Step(24); // 0.4 s
         var expected = category switch
         {
-            ShopView.Category.Hard => HardTop - ShopScene.ListSpacing / 2,
+            ShopView.Category.Hard => HardTop - ShopBuilder.ListSpacing / 2,
             // Lower than the last full page: only as far as the content's end at the view's bottom.
             ShopView.Category.Soft => ContentHeight - ViewportHeight,
             _ => 0f,
         };
-        Assert.True(SoftTop - ShopScene.ListSpacing / 2 > ContentHeight - ViewportHeight);
+        Assert.True(SoftTop - ShopBuilder.ListSpacing / 2 > ContentHeight - ViewportHeight);
         Assert.True(FullShown);
         Assert.False(SmallShown);
         Assert.True(_s.View.FullShopVisible);
@@ -88,7 +88,7 @@ public sealed class ShopViewTests : IDisposable
     [Fact]
     public void An_animated_request_eases_out_over_0_4_seconds_and_a_show_puts_both_lists_back_at_the_top()
     {
-        var target = HardTop - ShopScene.ListSpacing / 2;
+        var target = HardTop - ShopBuilder.ListSpacing / 2;
         ShopEvents.RaiseScrollShopCategory(ShopView.Category.Hard, true);
         Assert.Equal(0, _s.FullY);
         _s.World.Scene.Step(0.2);

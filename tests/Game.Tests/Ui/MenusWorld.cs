@@ -14,9 +14,9 @@ internal sealed class MenusWorld : IDisposable
     public MenusWorld(Action<MenuSlot[]>? editMenus = null, Action<MainMenusObjects>? beforeStart = null)
     {
         Scene = UiScene.Create(Sink);
-        var menus = MainMenusScene.DefaultMenus();
+        var menus = NavBarMenusBuilder.DefaultMenus();
         editMenus?.Invoke(menus);
-        Objects = MainMenusScene.Build(Scene, menus);
+        Objects = NavBarMenusBuilder.Build(Scene, menus);
         beforeStart?.Invoke(Objects);
         Scene.Step(UiScene.Frame);
     }
@@ -44,7 +44,7 @@ internal sealed class MenusWorld : IDisposable
     {
         Scene.LoadScene(s =>
         {
-            Objects = MainMenusScene.Build(s);
+            Objects = NavBarMenusBuilder.Build(s);
             beforeStart?.Invoke(Objects);
         });
         Scene.Step(UiScene.Frame);

@@ -10,8 +10,8 @@ public sealed class NavBarButtonTests
     private static (float Height, float Scale, float Weight, float FlexHeight) Look(NavBarButton b) =>
         (b.Icon!.RectTransform.AnchoredPosition.Y, b.Icon.Transform.LocalScale.X, b.Layout!.FlexibleWidth, b.Layout.FlexibleHeight);
 
-    private static readonly (float, float, float) Selected = (MainMenusScene.IconSelectedHeight, MainMenusScene.IconSelectedScale, 5f);
-    private static readonly (float, float, float) Resting = (MainMenusScene.IconRestingHeight, 1f, MainMenusScene.RestingWeight);
+    private static readonly (float, float, float) Selected = (NavBarMenusBuilder.IconSelectedHeight, NavBarMenusBuilder.IconSelectedScale, 5f);
+    private static readonly (float, float, float) Resting = (NavBarMenusBuilder.IconRestingHeight, 1f, NavBarMenusBuilder.RestingWeight);
 
     private static (float, float, float) Rounded(NavBarButton b)
     {
@@ -65,7 +65,7 @@ public sealed class NavBarButtonTests
         world.Tap(ScrollMenuType.MainMenu);
         Assert.Equal(partway, Look(upgrades).Height);
         world.Scene.Run(0.02);
-        Assert.InRange(Look(upgrades).Height, MainMenusScene.IconRestingHeight + 0.01f, partway - 0.01f);
+        Assert.InRange(Look(upgrades).Height, NavBarMenusBuilder.IconRestingHeight + 0.01f, partway - 0.01f);
 
         world.Scene.Run(0.3);
         Assert.Equal(Resting, Rounded(upgrades));
