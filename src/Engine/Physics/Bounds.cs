@@ -15,11 +15,17 @@ internal struct Bounds
     }
 
     /// <summary>
-    /// Grown by <paramref name="margin"/> on every side. Subtracting and adding a non-negative number never moves a
-    /// side inwards, so the fat bounds always hold the tight ones they were made from.
+    /// Grown by <paramref name="margin"/> on every side and stretched by (<paramref name="aheadX"/>,
+    /// <paramref name="aheadY"/>) on the side it points to. Subtracting and adding non-negative numbers never
+    /// moves a side inwards, so the fat bounds always hold the tight ones they were made from.
     /// </summary>
-    public readonly Bounds Enlarged(float margin) =>
-        new() { MinX = MinX - margin, MinY = MinY - margin, MaxX = MaxX + margin, MaxY = MaxY + margin };
+    public readonly Bounds Enlarged(float margin, float aheadX = 0f, float aheadY = 0f) => new()
+    {
+        MinX = MinX - margin + MathF.Min(aheadX, 0f),
+        MinY = MinY - margin + MathF.Min(aheadY, 0f),
+        MaxX = MaxX + margin + MathF.Max(aheadX, 0f),
+        MaxY = MaxY + margin + MathF.Max(aheadY, 0f),
+    };
 
     /// <summary>Whether the two share a point; boxes that only touch count, so this never misses a pair.</summary>
     public readonly bool Overlaps(in Bounds other) =>

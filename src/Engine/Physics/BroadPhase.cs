@@ -22,15 +22,27 @@ internal sealed class BroadPhase
     private readonly BodyList _bodies;
     private readonly PairSet _pairs;
     private readonly uint[] _layerMasks;
+    /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a fast shape leaves them less often.</summary>
+    private const float Prediction = 4f;
+
     private readonly UniformGrid _grid = new();
     private int[] _moveBuffer = new int[64];
     private int _moveCount;
     private int[] _changed = new int[64];
     private int _changedCount;
+    private PairLink[] _scratch = new PairLink[64];
     private long _step;
     private bool _refilterAll;
     private bool _gridStale = true;
     private float _cellSize = 2f;
+
+    // By slot: the step the proxy last changed in and last left its fat bounds in, and its circle (radius -1 for
+    // any other shape), kept apart so that testing a crowd's pairs reads little.
+    private long[] _changedStep = new long[64];
+    private long[] _movedStep = new long[64];
+    private float[] _x = new float[64];
+    private float[] _y = new float[64];
+    private float[] _radius = new float[64];
 
     public BroadPhase(ColliderRegistry registry, BodyList bodies, PairSet pairs, uint[] layerMasks)
     {
@@ -59,20 +71,23 @@ internal sealed class BroadPhase
     /// <summary>The layer matrix changed: every proxy queries again and every pair is checked at the next step.</summary>
     public void RefilterAll() => _refilterAll = true;
 
-    public void Step(float margin, bool fullSearch)
+    public void Step(float margin, Action<PhysicsWorld>? fullSearch, PhysicsWorld world)
     {
         _step++;
         LastTestedPairs = 0;
         UpdateProxies(margin);
-        if (fullSearch)
+        if (fullSearch is not null)
         {
-            FullSearch.Run(_registry, _pairs, this);
+            fullSearch(world);
             return;
         }
         for (var k = 0; k < _moveCount; k++)
             Query(_moveBuffer[k]);
+        for (var k = 0; k < _moveCount; k++)
+            TestAllPairs(_moveBuffer[k]);
         for (var k = 0; k < _changedCount; k++)
-            TestPairs(_changed[k]);
+            if (_movedStep[_changed[k]] != _step)
+                TestOpenPairs(_changed[k]);
     }
 
     /// <summary>The slot left the world: its pairs end and it leaves the grid.</summary>
@@ -84,8 +99,7 @@ internal sealed class BroadPhase
 
     private void UpdateProxies(float margin)
     {
-        _grid.EnsureSlots(_registry.Capacity);
-        _pairs.EnsureSlots(_registry.Capacity);
+        EnsureSlots(_registry.Capacity);
         if (_gridStale)
         {
             // The pairs stay right: only the cells are laid out again, as every proxy joins the grid afresh.
@@ -118,23 +132,46 @@ internal sealed class BroadPhase
             var owner = _bodies.OwnerOf(collider.CachedBody(bodyVersion));
             var filter = LayerOf(collider.GameObject) | (collider.IsTrigger ? Proxy.TriggerBit : 0);
             var refilter = refilterAll || !p.InGrid || owner != p.Owner || filter != p.Filter;
-            if (!refilter && SameShape(shape, p.Shape))
+            var reshaped = shape.Kind != p.Shape.Kind || shape.Extent != p.Shape.Extent || shape.HalfHeight != p.Shape.HalfHeight
+                || shape.Cos != p.Shape.Cos || shape.Sin != p.Shape.Sin;
+            if (!refilter && !reshaped && shape.X == p.Shape.X && shape.Y == p.Shape.Y)
                 continue;
+            var moveX = p.InGrid ? shape.X - p.Shape.X : 0f;
+            var moveY = p.InGrid ? shape.Y - p.Shape.Y : 0f;
             p.Shape = shape;
             p.Owner = owner;
             p.Filter = filter;
             p.Bounds = Bounds.Around(shape);
+            _changedStep[slot] = _step;
+            _x[slot] = shape.X;
+            _y[slot] = shape.Y;
+            _radius[slot] = shape.Kind == ShapeKind.Circle && shape.Extent > 0 ? shape.Extent : -1f;
             Add(ref _changed, ref _changedCount, slot);
-            if (!refilter && p.FatBounds.Contains(p.Bounds))
+            // Settled pairs hold only while the proxy moves inside its fat bounds with the same shape and filter.
+            if (!refilter && !reshaped && p.FatBounds.Contains(p.Bounds))
                 continue;
-            p.FatBounds = p.Bounds.Enlarged(margin);
+            p.FatBounds = p.Bounds.Enlarged(margin, moveX * Prediction, moveY * Prediction);
             if (p.InGrid)
                 _grid.Remove(slot);
             _grid.Insert(slot, p.FatBounds, filter & (PhysicsWorld.LayerCount - 1));
             p.InGrid = true;
+            _movedStep[slot] = _step;
             Add(ref _moveBuffer, ref _moveCount, slot);
         }
         Moves += _moveCount;
+    }
+
+    private void EnsureSlots(int capacity)
+    {
+        _grid.EnsureSlots(capacity);
+        _pairs.EnsureSlots(capacity);
+        if (_changedStep.Length >= capacity)
+            return;
+        Array.Resize(ref _changedStep, capacity);
+        Array.Resize(ref _movedStep, capacity);
+        Array.Resize(ref _x, capacity);
+        Array.Resize(ref _y, capacity);
+        Array.Resize(ref _radius, capacity);
     }
 
     /// <summary>Adds a pair for every member of the grid whose fat bounds overlap the slot's and that it may meet, unless they have one.</summary>
@@ -154,33 +191,96 @@ internal sealed class BroadPhase
         }
     }
 
-    private void TestPairs(int slot)
+    /// <summary>
+    /// A proxy with new fat bounds: each of its pairs leaves the set if the fat bounds parted or they may no longer
+    /// meet, and is otherwise tested and settled or opened again. A pair of two such proxies is done by the first.
+    /// </summary>
+    private void TestAllPairs(int slot)
     {
-        var next = -1;
-        for (var edge = _pairs.FirstEdge(slot); edge >= 0; edge = next)
+        // Destroying and settling pairs reorders the list: go over a copy of it.
+        var links = _pairs.PairsOf(slot);
+        if (_scratch.Length < links.Length)
+            _scratch = new PairLink[Math.Max(links.Length, _scratch.Length * 2)];
+        links.CopyTo(_scratch);
+        ref var p = ref _registry[slot];
+        for (var k = 0; k < links.Length; k++)
         {
-            next = _pairs.NextEdge(edge);
-            var pair = edge >> 1;
-            ref var record = ref _pairs[pair];
-            if (record.TestedStep == _step)
+            var link = _scratch[k];
+            var other = link.Other;
+            if (_movedStep[other] == _step && other < slot)
                 continue;
-            record.TestedStep = _step;
-            LastTestedPairs++;
-            ref var a = ref _registry[record.A];
-            ref var b = ref _registry[record.B];
-            if (!a.FatBounds.Overlaps(b.FatBounds) || !MayMeet(a, b))
+            ref var q = ref _registry[other];
+            if (!p.FatBounds.Overlaps(q.FatBounds) || !MayMeet(p, q))
             {
-                _pairs.Destroy(pair);
+                _pairs.Destroy(link.Pair);
                 continue;
             }
-            var touching = Touching(a, b);
-            if (touching != record.Touching)
-                _pairs.SetTouching(pair, touching);
+            Test(link, slot, other);
+            _pairs.SetOpen(slot, other, link.Edge, !Settled(slot, other));
         }
     }
 
-    /// <summary>The exact test: the shapes' interiors share a point (bounds first, as the cheap half of it).</summary>
-    public static bool Touching(in Proxy a, in Proxy b) => a.Bounds.Overlaps(b.Bounds) && ShapeOverlap.Overlaps(a.Shape, b.Shape);
+    /// <summary>A proxy that moved inside its fat bounds: only its open pairs can change. A pair of two such proxies is done by the first.</summary>
+    private void TestOpenPairs(int slot)
+    {
+        var links = _pairs.PairsOf(slot)[.._pairs.OpenCount(slot)];
+        foreach (var link in links)
+        {
+            var other = link.Other;
+            if (_movedStep[other] == _step || (_changedStep[other] == _step && other < slot))
+                continue;
+            Test(link, slot, other);
+        }
+    }
+
+    private void Test(in PairLink link, int a, int b)
+    {
+        LastTestedPairs++;
+        bool touching;
+        float ra = _radius[a], rb = _radius[b];
+        if (ra > 0 && rb > 0)
+        {
+            var dx = _x[b] - _x[a];
+            var dy = _y[b] - _y[a];
+            var r = ra + rb;
+            touching = dx * dx + dy * dy < r * r;
+        }
+        else
+        {
+            touching = Touching(_registry[a], _registry[b]);
+        }
+        if (touching != link.Touching)
+            _pairs.SetTouching(link.Pair, touching);
+    }
+
+    /// <summary>
+    /// Two circles touch wherever each may go inside its fat bounds, or miss wherever: until one of them leaves its
+    /// fat bounds (or changes shape), the pair cannot change. Each centre keeps within its fat bounds shrunk by its
+    /// radius; a small allowance, growing with the coordinates, covers the rounding of the exact test.
+    /// </summary>
+    private bool Settled(int a, int b)
+    {
+        float ra = _radius[a], rb = _radius[b];
+        if (!(ra > 0 && rb > 0))
+            return false;
+        ref var fa = ref _registry[a].FatBounds;
+        ref var fb = ref _registry[b].FatBounds;
+        // The boxes the two centres keep to.
+        float a0 = fa.MinX + ra, a1 = fa.MaxX - ra, b0 = fb.MinX + rb, b1 = fb.MaxX - rb;
+        float c0 = fa.MinY + ra, c1 = fa.MaxY - ra, d0 = fb.MinY + rb, d1 = fb.MaxY - rb;
+        var farX = MathF.Max(a1 - b0, b1 - a0);
+        var farY = MathF.Max(c1 - d0, d1 - c0);
+        var nearX = MathF.Max(0, MathF.Max(a0 - b1, b0 - a1));
+        var nearY = MathF.Max(0, MathF.Max(c0 - d1, d0 - c1));
+        var reach = ra + rb;
+        var allowance = 1e-4f + 1e-6f * (MathF.Abs(a0) + MathF.Abs(c0) + MathF.Abs(b0) + MathF.Abs(d0) + reach);
+        var far = MathF.Sqrt(farX * farX + farY * farY);
+        var near = MathF.Sqrt(nearX * nearX + nearY * nearY);
+        return far + allowance < reach || near - allowance > reach;
+    }
+
+    /// <summary>The exact test: the shapes' interiors share a point.</summary>
+    public static bool Touching(in Proxy a, in Proxy b) => ShapeOverlap.Overlaps(a.Shape, b.Shape);
 
     /// <summary>
     /// The part of a pair's test that does not depend on where the shapes are: at least one is a trigger, the

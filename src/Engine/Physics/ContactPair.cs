@@ -21,8 +21,6 @@ internal struct ContactPair
     public bool HeardA;
     public bool HeardB;
 
-    /// <summary>The step the pair was last tested in, so a pair of two changed proxies is tested once.</summary>
-    public long TestedStep;
 
     public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)highId << 32) | (uint)lowId;
 }

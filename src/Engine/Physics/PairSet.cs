@@ -3,9 +3,11 @@ namespace HelixFront.Engine.Physics;
 /// <summary>
 /// The pair set: every pair of proxies whose fat bounds overlap and that may meet, kept from step to step. A pair is
 /// touching while its shapes overlap; beginning and ending to touch queue the enter and the exit. Each proxy
-/// lists its pairs: a pair has two edges (edge 2p for side A, 2p + 1 for side B), each linked both ways into its
-/// side's list, so a pair is taken out at once and a proxy that changes visits only its own pairs. Records,
-/// edges and lists are arrays that grow and are kept, so a steady world allocates nothing.
+/// keeps a list of its pairs, open pairs first, so a proxy that changes reads only its open pairs and one that
+/// leaves its fat bounds reads all of its own. A pair is open while the fat bounds leave its answer open: it is
+/// tested whenever either proxy changes. Two circles that touch (or miss) wherever each may go inside its fat
+/// bounds are settled instead, and left alone until one of them leaves its fat bounds. Records and lists are arrays
+/// that grow and are kept, so a steady world allocates nothing.
 /// </summary>
 internal sealed class PairSet
 {
@@ -15,11 +17,14 @@ internal sealed class PairSet
     private int _used;
     private int[] _free = new int[256];
     private int _freeCount;
-    private int[] _next = new int[512];
-    private int[] _previous = new int[512];
 
-    // By slot: the first edge of the proxy's list (-1 for none), and the mark of MarkPartners.
-    private int[] _head = new int[64];
+    // By edge (two a pair, see PairLink.Edge): where the link sits in its proxy's list.
+    private int[] _at = new int[512];
+
+    // By slot: the list of pairs, how many it holds, how many of them (at the front) are open, and a mark.
+    private PairLink[][] _lists = new PairLink[64][];
+    private int[] _count = new int[64];
+    private int[] _open = new int[64];
     private long[] _mark = new long[64];
     private long _lastMark;
 
@@ -27,7 +32,6 @@ internal sealed class PairSet
     {
         _registry = registry;
         _delivery = delivery;
-        Array.Fill(_head, -1);
     }
 
     /// <summary>Pairs touching now.</summary>
@@ -36,41 +40,38 @@ internal sealed class PairSet
     /// <summary>Pairs in the set, touching or not.</summary>
     public int Count => _used - _freeCount;
 
-    /// <summary>Room for records: the full search walks every record below it.</summary>
+    /// <summary>Records handed out so far; a free one has A = -1.</summary>
     public int Capacity => _used;
 
     public ref ContactPair this[int pair] => ref _pairs[pair];
 
     public void EnsureSlots(int capacity)
     {
-        if (_head.Length >= capacity)
+        if (_lists.Length >= capacity)
             return;
-        var old = _head.Length;
-        Array.Resize(ref _head, capacity);
-        Array.Fill(_head, -1, old, capacity - old);
+        Array.Resize(ref _lists, capacity);
+        Array.Resize(ref _count, capacity);
+        Array.Resize(ref _open, capacity);
         Array.Resize(ref _mark, capacity);
     }
 
-    /// <summary>The first edge of the slot's list; follow it with <see cref="NextEdge"/> until -1.</summary>
-    public int FirstEdge(int slot) => _head[slot];
+    /// <summary>The slot's pairs, open ones first: <see cref="OpenCount"/> of them.</summary>
+    public ReadOnlySpan<PairLink> PairsOf(int slot) => _lists[slot].AsSpan(0, _count[slot]);
 
-    public int NextEdge(int edge) => _next[edge];
-
-    /// <summary>The slot at the other end of an edge.</summary>
-    public int Other(int edge) => (edge & 1) == 0 ? _pairs[edge >> 1].B : _pairs[edge >> 1].A;
+    public int OpenCount(int slot) => _open[slot];
 
     /// <summary>Marks every partner of <paramref name="slot"/> with a new mark, so a search can tell new pairs from kept ones.</summary>
     public long MarkPartners(int slot)
     {
         var mark = ++_lastMark;
-        for (var edge = _head[slot]; edge >= 0; edge = _next[edge])
-            _mark[Other(edge)] = mark;
+        foreach (var link in PairsOf(slot))
+            _mark[link.Other] = mark;
         return mark;
     }
 
     public bool IsMarked(int slot, long mark) => _mark[slot] == mark;
 
-    /// <summary>Adds the pair of two slots not yet paired, not touching; <paramref name="a"/> registered first.</summary>
+    /// <summary>Adds the pair of two slots not yet paired, open and not touching; <paramref name="a"/> registered first.</summary>
     public int Add(int a, int b)
     {
         int pair;
@@ -84,8 +85,7 @@ internal sealed class PairSet
             {
                 Array.Resize(ref _pairs, _pairs.Length * 2);
                 Array.Resize(ref _free, _pairs.Length);
-                Array.Resize(ref _next, _pairs.Length * 2);
-                Array.Resize(ref _previous, _pairs.Length * 2);
+                Array.Resize(ref _at, _pairs.Length * 2);
             }
             pair = _used++;
         }
@@ -94,10 +94,9 @@ internal sealed class PairSet
             Key = ContactPair.MakeKey(_registry[a].RegistrationId, _registry[b].RegistrationId),
             A = a,
             B = b,
-            TestedStep = -1,
         };
-        Link(pair * 2, a);
-        Link(pair * 2 + 1, b);
+        Append(a, b, pair * 2);
+        Append(b, a, pair * 2 + 1);
         return pair;
     }
 
@@ -106,8 +105,8 @@ internal sealed class PairSet
     {
         if (_pairs[pair].Touching)
             SetTouching(pair, false);
-        Unlink(pair * 2, _pairs[pair].A);
-        Unlink(pair * 2 + 1, _pairs[pair].B);
+        Remove(_pairs[pair].A, pair * 2);
+        Remove(_pairs[pair].B, pair * 2 + 1);
         _pairs[pair] = new ContactPair { A = -1 };
         _free[_freeCount++] = pair;
     }
@@ -115,8 +114,17 @@ internal sealed class PairSet
     /// <summary>Takes out every pair of the slot: it left, or has no shape this step.</summary>
     public void DestroyAllOf(int slot)
     {
-        while (_head[slot] >= 0)
-            Destroy(_head[slot] >> 1);
+        while (_count[slot] > 0)
+            Destroy(_lists[slot][_count[slot] - 1].Pair);
+    }
+
+    /// <summary>Moves the pair of <paramref name="slot"/>'s link <paramref name="edge"/> into or out of the open part of both its lists.</summary>
+    public void SetOpen(int slot, int other, int edge, bool open)
+    {
+        if (_at[edge] < _open[slot] == open)
+            return;
+        MoveAcross(slot, edge, open);
+        MoveAcross(other, edge ^ 1, open);
     }
 
     /// <summary>Begins or ends the pair's touch and queues its enter, or its exit for the sides that heard the enter.</summary>
@@ -124,6 +132,8 @@ internal sealed class PairSet
     {
         ref var p = ref _pairs[pair];
         p.Touching = touching;
+        _lists[p.A][_at[pair * 2]].Touching = touching;
+        _lists[p.B][_at[pair * 2 + 1]].Touching = touching;
         var a = _registry[p.A].Collider!;
         var b = _registry[p.B].Collider!;
         if (touching)
@@ -151,25 +161,46 @@ internal sealed class PairSet
             p.HeardB = true;
     }
 
-    private void Link(int edge, int slot)
+    /// <summary>Adds an open link: it goes to the end of the open part, and the first settled one to the end of the list.</summary>
+    private void Append(int slot, int other, int edge)
     {
-        var head = _head[slot];
-        _next[edge] = head;
-        _previous[edge] = -1;
-        if (head >= 0)
-            _previous[head] = edge;
-        _head[slot] = edge;
+        ref var list = ref _lists[slot];
+        list ??= new PairLink[64];
+        if (_count[slot] == list.Length)
+            Array.Resize(ref list, list.Length * 2);
+        var at = _count[slot]++;
+        list[at] = new PairLink { Other = other, Edge = edge };
+        _at[edge] = at;
+        Swap(list, at, _open[slot]++);
     }
 
-    private void Unlink(int edge, int slot)
+    private void Remove(int slot, int edge)
     {
-        var next = _next[edge];
-        var previous = _previous[edge];
-        if (previous >= 0)
-            _next[previous] = next;
-        else
-            _head[slot] = next;
-        if (next >= 0)
-            _previous[next] = previous;
+        var list = _lists[slot];
+        var at = _at[edge];
+        // An open link takes the last open one's place, which takes the last link's place.
+        if (at < _open[slot])
+        {
+            Swap(list, at, --_open[slot]);
+            at = _open[slot];
+        }
+        Swap(list, at, --_count[slot]);
+        list[_count[slot]] = default;
+    }
+
+    /// <summary>Swaps the link with the first settled one (opening) or the last open one (settling).</summary>
+    private void MoveAcross(int slot, int edge, bool open)
+    {
+        var to = open ? _open[slot]++ : --_open[slot];
+        Swap(_lists[slot], _at[edge], to);
+    }
+
+    private void Swap(PairLink[] list, int i, int j)
+    {
+        if (i == j)
+            return;
+        (list[i], list[j]) = (list[j], list[i]);
+        _at[list[i].Edge] = i;
+        _at[list[j].Edge] = j;
     }
 }

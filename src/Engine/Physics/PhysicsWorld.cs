@@ -88,8 +88,12 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public int ColliderCount => _registry.Count;
 
-    /// <summary>Tests only, set before the first step: every pair is tested every step, the reference the broad phase is held to.</summary>
-    internal bool UseFullSearch { get; set; }
+    /// <summary>Tests only, set before the first step: a plain search that stands in for the broad phase, the reference it is held to.</summary>
+    internal Action<PhysicsWorld>? ReferenceSearch { get; set; }
+
+    internal ColliderRegistry Registry => _registry;
+
+    internal BroadPhase BroadPhase => _broadPhase;
 
     /// <summary>Colliders that left their fat bounds (or joined) and queried the grid, since the world was made.</summary>
     internal long Moves => _broadPhase.Moves;
@@ -162,7 +166,7 @@ public sealed class PhysicsWorld : IFrameSystem
             throw new InvalidOperationException("The physics world cannot step from inside a trigger callback.");
         _bodies.Integrate(dt, Gravity);
         SweepReleased();
-        _broadPhase.Step(_contactMargin, UseFullSearch);
+        _broadPhase.Step(_contactMargin, ReferenceSearch, this);
         StepCount++;
         _delivery.Deliver(this);
     }

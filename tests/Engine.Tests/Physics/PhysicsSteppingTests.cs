@@ -50,7 +50,8 @@ public class PhysicsSteppingTests
     private static List<string> RunRandomScene(ulong seed, int stillEvery = 5, bool churn = false, float margin = 0.2f, bool jumps = false, bool fullSearch = false)
     {
         using var f = new PhysicsFixture();
-        f.World.UseFullSearch = fullSearch;
+        if (fullSearch)
+            FullSearch.Use(f.World);
         f.World.ContactMargin = margin;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
@@ -155,26 +156,33 @@ public class PhysicsSteppingTests
     {
         using var f = new PhysicsFixture();
         f.World.ContactMargin = 0.2f;
-        // 0.6 per second is 0.01 a step: each leaves its fat bounds about every 20 steps, four times in 90.
+        // 0.6 per second is 0.01 a step. The first fat bounds reach 0.2 round each, later ones also four moves
+        // ahead: each leaves them after 20 steps, then every 25, three times in 90.
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
         f.StepFrames(1);
         var joined = f.World.Moves;
         Assert.Equal(20, joined);
         f.StepFrames(90);
-        Assert.Equal(20 * 4, f.World.Moves - joined);
+        Assert.Equal(20 * 3, f.World.Moves - joined);
         Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
     }
 
     [Theory]
-    [InlineData(0, 0)] // a still cluster keeps all its pairs untested
-    [InlineData(1, 29)] // one creeping member: only its own pairs
-    [InlineData(30, 30 * 29 / 2)]
-    public void A_step_tests_only_the_pairs_of_colliders_that_changed(int movers, int expectedTested)
+    [InlineData(false, false, 0)] // a still cluster keeps all its pairs untested
+    [InlineData(true, false, 0)] // creeping circles deep inside each other touch wherever they may go in their fat bounds
+    [InlineData(true, true, 29)] // a box is never settled: the creeping box's own pairs are tested
+    public void A_step_tests_only_the_open_pairs_of_colliders_that_moved(bool creep, bool oneBox, int expectedTested)
     {
         using var f = new PhysicsFixture();
         for (var i = 0; i < 30; i++)
-            f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: i < movers ? new Vector2(0.05f, 0) : Vector2.Zero);
+        {
+            var velocity = creep ? new Vector2(0.05f, 0) : Vector2.Zero;
+            if (oneBox && i == 0)
+                f.Box("c" + i, 0, 0, 3f, 3f, velocity: velocity);
+            else
+                f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: velocity);
+        }
         f.StepFrames(2);
         Assert.Equal(30 * 29 / 2, f.World.PairCount);
         Assert.Equal(expectedTested, f.World.LastTestedPairs);
@@ -187,7 +195,8 @@ public class PhysicsSteppingTests
         List<string> Run(float margin, bool fullSearch, List<int>? kept)
         {
             using var f = new PhysicsFixture();
-            f.World.UseFullSearch = fullSearch;
+            if (fullSearch)
+            FullSearch.Use(f.World);
             f.World.ContactMargin = margin;
             // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they touch at step 81.
             f.Circle("still", 0, 0, 0.5f, trigger: true);
@@ -207,9 +216,10 @@ public class PhysicsSteppingTests
         Assert.All(wide, n => Assert.Equal(1, n)); // fat bounds 1.5 wide each way overlap from the start
         var narrow = new List<int>();
         Assert.Equal(reference, Run(0.1f, fullSearch: false, narrow));
-        // The fat bounds 0.1 out meet some steps before the shapes do, and the pair stays while they overlap.
+        // The fat bounds 0.1 out (and the mover's four moves ahead) meet some steps before the shapes do, and the
+        // pair stays while they overlap.
         var joined = narrow.IndexOf(1) + 1;
-        Assert.InRange(joined, 60, 80);
+        Assert.InRange(joined, 50, 80);
         Assert.All(narrow.Skip(joined - 1), n => Assert.Equal(1, n));
     }
 
@@ -219,7 +229,8 @@ public class PhysicsSteppingTests
         List<string> Run(bool fullSearch, List<long>? moves)
         {
             using var f = new PhysicsFixture();
-            f.World.UseFullSearch = fullSearch;
+            if (fullSearch)
+            FullSearch.Use(f.World);
             f.World.ContactMargin = 0.2f;
             for (var i = 0; i < 40; i++)
                 f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);
@@ -238,8 +249,8 @@ public class PhysicsSteppingTests
         var lines = Run(fullSearch: false, moves);
         Assert.Equal(Run(fullSearch: true, null), lines);
         Assert.True(lines.Count(l => l.Contains("enter shot<-")) >= 6, string.Join("\n", lines));
-        // 0.067 a step against a margin of 0.2: a query every third or fourth step while it flies.
-        Assert.InRange(moves[59] - moves[0], 59 / 4, 59 / 3 + 1);
+        // 0.067 a step against fat bounds 0.2 round it and four moves ahead: a query about every seventh step.
+        Assert.InRange(moves[59] - moves[0], 59 / 8, 59 / 6 + 1);
         Assert.Equal(moves[61], moves[89]);
     }
 
@@ -252,7 +263,8 @@ public class PhysicsSteppingTests
         using var f = new PhysicsFixture();
         f.World.CellSize = cellSize;
         // One run is the full search, one has fat bounds equal to the bounds, one the usual margin.
-        f.World.UseFullSearch = cellSize == 5f;
+        if (cellSize == 5f)
+            FullSearch.Use(f.World);
         f.World.ContactMargin = cellSize == 1f ? 0 : 0.2f;
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();

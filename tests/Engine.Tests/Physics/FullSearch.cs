@@ -1,23 +1,28 @@
-namespace HelixFront.Engine.Physics;
+using HelixFront.Engine.Physics;
+
+namespace HelixFront.Engine.Tests.Physics;
 
 /// <summary>
-/// The plain search the tests hold the broad phase to: every pair of colliders in the world is tested every step,
-/// and the pair set holds exactly the touching pairs. It shares the proxies, the tests of a pair and the delivery
-/// with the broad phase, so two runs of one scene, one each way, must hear the same sequence.
+/// The plain search the broad phase is held to: every pair of colliders in the world is tested every step, and the
+/// pair set holds exactly the touching pairs. It stands in for the broad phase's pair finding and shares the
+/// proxies, the tests of a pair and the delivery, so two runs of one scene, one each way, must hear the same sequence.
 /// </summary>
-internal static class FullSearch
+public static class FullSearch
 {
-    public static void Run(ColliderRegistry registry, PairSet pairs, BroadPhase rules)
+    public static void Use(PhysicsWorld world) => world.ReferenceSearch = Run;
+
+    private static void Run(PhysicsWorld world)
     {
+        var registry = world.Registry;
+        var pairs = world.Pairs;
+        var rules = world.BroadPhase;
         // The pairs the set holds: still touching, or over.
         for (var pair = 0; pair < pairs.Capacity; pair++)
         {
             ref var record = ref pairs[pair];
             if (record.A < 0)
                 continue;
-            ref var a = ref registry[record.A];
-            ref var b = ref registry[record.B];
-            if (!rules.MayMeet(a, b) || !BroadPhase.Touching(a, b))
+            if (!rules.MayMeet(registry[record.A], registry[record.B]) || !BroadPhase.Touching(registry[record.A], registry[record.B]))
                 pairs.Destroy(pair);
             else if (!record.Touching)
                 pairs.SetTouching(pair, true);
