@@ -31,18 +31,12 @@ internal sealed class BroadPhase
     private int[] _changed = new int[64];
     private int _changedCount;
     private PairLink[] _scratch = new PairLink[64];
-    private long _step;
+    private int _step;
     private bool _refilterAll;
     private bool _gridStale = true;
     private float _cellSize = 2f;
 
-    // By slot: the step the proxy last changed in and last left its fat bounds in, and its circle (radius -1 for
-    // any other shape), kept apart so that testing a crowd's pairs reads little.
-    private long[] _changedStep = new long[64];
-    private long[] _movedStep = new long[64];
-    private float[] _x = new float[64];
-    private float[] _y = new float[64];
-    private float[] _radius = new float[64];
+    private ProxyCircle[] _circles = new ProxyCircle[64];
 
     public BroadPhase(ColliderRegistry registry, BodyList bodies, PairSet pairs, uint[] layerMasks)
     {
@@ -86,7 +80,7 @@ internal sealed class BroadPhase
         for (var k = 0; k < _moveCount; k++)
             TestAllPairs(_moveBuffer[k]);
         for (var k = 0; k < _changedCount; k++)
-            if (_movedStep[_changed[k]] != _step)
+            if (_circles[_changed[k]].MovedStep != _step)
                 TestOpenPairs(_changed[k]);
     }
 
@@ -142,10 +136,11 @@ internal sealed class BroadPhase
             p.Owner = owner;
             p.Filter = filter;
             p.Bounds = Bounds.Around(shape);
-            _changedStep[slot] = _step;
-            _x[slot] = shape.X;
-            _y[slot] = shape.Y;
-            _radius[slot] = shape.Kind == ShapeKind.Circle && shape.Extent > 0 ? shape.Extent : -1f;
+            ref var circle = ref _circles[slot];
+            circle.ChangedStep = _step;
+            circle.X = shape.X;
+            circle.Y = shape.Y;
+            circle.Radius = shape.Kind == ShapeKind.Circle && shape.Extent > 0 ? shape.Extent : -1f;
             Add(ref _changed, ref _changedCount, slot);
             // Settled pairs hold only while the proxy moves inside its fat bounds with the same shape and filter.
             if (!refilter && !reshaped && p.FatBounds.Contains(p.Bounds))
@@ -155,7 +150,7 @@ internal sealed class BroadPhase
                 _grid.Remove(slot);
             _grid.Insert(slot, p.FatBounds, filter & (PhysicsWorld.LayerCount - 1));
             p.InGrid = true;
-            _movedStep[slot] = _step;
+            circle.MovedStep = _step;
             Add(ref _moveBuffer, ref _moveCount, slot);
         }
         Moves += _moveCount;
@@ -165,13 +160,8 @@ internal sealed class BroadPhase
     {
         _grid.EnsureSlots(capacity);
         _pairs.EnsureSlots(capacity);
-        if (_changedStep.Length >= capacity)
-            return;
-        Array.Resize(ref _changedStep, capacity);
-        Array.Resize(ref _movedStep, capacity);
-        Array.Resize(ref _x, capacity);
-        Array.Resize(ref _y, capacity);
-        Array.Resize(ref _radius, capacity);
+        if (_circles.Length < capacity)
+            Array.Resize(ref _circles, capacity);
     }
 
     /// <summary>Adds a pair for every member of the grid whose fat bounds overlap the slot's and that it may meet, unless they have one.</summary>
@@ -207,7 +197,7 @@ internal sealed class BroadPhase
         {
             var link = _scratch[k];
             var other = link.Other;
-            if (_movedStep[other] == _step && other < slot)
+            if (_circles[other].MovedStep == _step && other < slot)
                 continue;
             ref var q = ref _registry[other];
             if (!p.FatBounds.Overlaps(q.FatBounds) || !MayMeet(p, q))
@@ -227,7 +217,8 @@ internal sealed class BroadPhase
         foreach (var link in links)
         {
             var other = link.Other;
-            if (_movedStep[other] == _step || (_changedStep[other] == _step && other < slot))
+            ref var c = ref _circles[other];
+            if (c.MovedStep == _step || (c.ChangedStep == _step && other < slot))
                 continue;
             Test(link, slot, other);
         }
@@ -237,12 +228,13 @@ internal sealed class BroadPhase
     {
         LastTestedPairs++;
         bool touching;
-        float ra = _radius[a], rb = _radius[b];
-        if (ra > 0 && rb > 0)
+        ref var ca = ref _circles[a];
+        ref var cb = ref _circles[b];
+        if (ca.Radius > 0 && cb.Radius > 0)
         {
-            var dx = _x[b] - _x[a];
-            var dy = _y[b] - _y[a];
-            var r = ra + rb;
+            var dx = cb.X - ca.X;
+            var dy = cb.Y - ca.Y;
+            var r = ca.Radius + cb.Radius;
             touching = dx * dx + dy * dy < r * r;
         }
         else
@@ -260,7 +252,7 @@ internal sealed class BroadPhase
     /// </summary>
     private bool Settled(int a, int b)
     {
-        float ra = _radius[a], rb = _radius[b];
+        float ra = _circles[a].Radius, rb = _circles[b].Radius;
         if (!(ra > 0 && rb > 0))
             return false;
         ref var fa = ref _registry[a].FatBounds;

@@ -165,7 +165,8 @@ internal sealed class PairSet
     private void Append(int slot, int other, int edge)
     {
         ref var list = ref _lists[slot];
-        list ??= new PairLink[64];
+        // A collider in a crowd has a few hundred pairs: starting there spares most lists from growing at all.
+        list ??= new PairLink[256];
         if (_count[slot] == list.Length)
             Array.Resize(ref list, list.Length * 2);
         var at = _count[slot]++;

@@ -31,7 +31,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly TriggerDelivery _delivery = new();
     private readonly BroadPhase _broadPhase;
     private FixedStepAccumulator _accumulator = new(1f / 60f, 8);
-    private float _contactMargin = 0.2f;
+    private float _contactMargin = 0.1f;
 
     public PhysicsWorld()
     {
