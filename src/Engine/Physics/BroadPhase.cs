@@ -25,7 +25,7 @@ internal sealed class BroadPhase
     /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a fast shape leaves them less often.</summary>
     private const float Prediction = 4f;
 
-    private readonly UniformGrid _grid = new();
+    private readonly UniformGrid _grid;
     private int[] _moveBuffer = new int[64];
     private int _moveCount;
     private int[] _changed = new int[64];
@@ -44,6 +44,7 @@ internal sealed class BroadPhase
         _bodies = bodies;
         _pairs = pairs;
         _layerMasks = layerMasks;
+        _grid = new UniformGrid(registry);
     }
 
     public float CellSize
@@ -87,7 +88,9 @@ internal sealed class BroadPhase
     /// <summary>The slot left the world: its pairs end and it leaves the grid.</summary>
     public void Remove(int slot)
     {
-        _grid.Remove(slot);
+        if (_registry[slot].InGrid)
+            _grid.Remove(slot);
+        _registry[slot].InGrid = false;
         _pairs.DestroyAllOf(slot);
     }
 
@@ -117,10 +120,7 @@ internal sealed class BroadPhase
             if (collider.IsDestroyed || !collider.TryGetShape(out var shape))
             {
                 if (p.InGrid)
-                {
-                    p.InGrid = false;
                     Remove(slot);
-                }
                 continue;
             }
             var owner = _bodies.OwnerOf(collider.CachedBody(bodyVersion));
@@ -132,24 +132,26 @@ internal sealed class BroadPhase
                 continue;
             var moveX = p.InGrid ? shape.X - p.Shape.X : 0f;
             var moveY = p.InGrid ? shape.Y - p.Shape.Y : 0f;
+            var bounds = Bounds.Around(shape);
+            // Settled pairs hold only while the proxy moves inside its fat bounds with the same shape and filter.
+            var leaves = refilter || reshaped || !p.FatBounds.Contains(bounds);
+            if (leaves && p.InGrid)
+                _grid.Remove(slot);
             p.Shape = shape;
             p.Owner = owner;
             p.Filter = filter;
-            p.Bounds = Bounds.Around(shape);
+            p.Bounds = bounds;
             ref var circle = ref _circles[slot];
             circle.ChangedStep = _step;
             circle.X = shape.X;
             circle.Y = shape.Y;
             circle.Radius = shape.Kind == ShapeKind.Circle && shape.Extent > 0 ? shape.Extent : -1f;
             Add(ref _changed, ref _changedCount, slot);
-            // Settled pairs hold only while the proxy moves inside its fat bounds with the same shape and filter.
-            if (!refilter && !reshaped && p.FatBounds.Contains(p.Bounds))
+            if (!leaves)
                 continue;
-            p.FatBounds = p.Bounds.Enlarged(margin, moveX * Prediction, moveY * Prediction);
-            if (p.InGrid)
-                _grid.Remove(slot);
-            _grid.Insert(slot, p.FatBounds, filter & (PhysicsWorld.LayerCount - 1));
+            p.FatBounds = bounds.Enlarged(margin, moveX * Prediction, moveY * Prediction);
             p.InGrid = true;
+            _grid.Insert(slot);
             circle.MovedStep = _step;
             Add(ref _moveBuffer, ref _moveCount, slot);
         }
@@ -158,7 +160,6 @@ internal sealed class BroadPhase
 
     private void EnsureSlots(int capacity)
     {
-        _grid.EnsureSlots(capacity);
         _pairs.EnsureSlots(capacity);
         if (_circles.Length < capacity)
             Array.Resize(ref _circles, capacity);

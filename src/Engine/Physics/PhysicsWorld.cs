@@ -26,18 +26,16 @@ public sealed class PhysicsWorld : IFrameSystem
     public const int LayerCount = 32;
 
     private readonly uint[] _layerMasks = new uint[LayerCount];
-    private readonly ColliderRegistry _registry = new();
     private readonly BodyList _bodies = new();
     private readonly TriggerDelivery _delivery = new();
-    private readonly BroadPhase _broadPhase;
     private FixedStepAccumulator _accumulator = new(1f / 60f, 8);
     private float _contactMargin = 0.1f;
 
     public PhysicsWorld()
     {
         Array.Fill(_layerMasks, uint.MaxValue);
-        Pairs = new PairSet(_registry, _delivery);
-        _broadPhase = new BroadPhase(_registry, _bodies, Pairs, _layerMasks);
+        Pairs = new PairSet(Registry, _delivery);
+        BroadPhase = new BroadPhase(Registry, _bodies, Pairs, _layerMasks);
     }
 
     public FramePhase Phase => FramePhase.Physics;
@@ -55,12 +53,12 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     public float CellSize
     {
-        get => _broadPhase.CellSize;
+        get => BroadPhase.CellSize;
         set
         {
             if (!float.IsFinite(value) || value <= 0)
                 throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be a positive number.");
-            _broadPhase.CellSize = value;
+            BroadPhase.CellSize = value;
         }
     }
 
@@ -86,23 +84,14 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Collider pairs touching after the last step.</summary>
     public int PairCount => Pairs.TouchingCount;
 
-    public int ColliderCount => _registry.Count;
+    public int ColliderCount => Registry.Count;
 
     /// <summary>Tests only, set before the first step: a plain search that stands in for the broad phase, the reference it is held to.</summary>
     internal Action<PhysicsWorld>? ReferenceSearch { get; set; }
 
-    internal ColliderRegistry Registry => _registry;
+    internal ColliderRegistry Registry { get; } = new();
 
-    internal BroadPhase BroadPhase => _broadPhase;
-
-    /// <summary>Colliders that left their fat bounds (or joined) and queried the grid, since the world was made.</summary>
-    internal long Moves => _broadPhase.Moves;
-
-    /// <summary>Pairs tested in the last step.</summary>
-    internal int LastTestedPairs => _broadPhase.LastTestedPairs;
-
-    /// <summary>Pairs in the pair set, touching or not.</summary>
-    internal int KeptPairs => Pairs.Count;
+    internal BroadPhase BroadPhase { get; }
 
     internal PairSet Pairs { get; }
 
@@ -134,7 +123,7 @@ public sealed class PhysicsWorld : IFrameSystem
             _layerMasks[b] &= ~(1u << a);
         }
         if (_layerMasks[a] != before)
-            _broadPhase.RefilterAll();
+            BroadPhase.RefilterAll();
     }
 
     public bool GetLayerCollision(int a, int b)
@@ -152,7 +141,7 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public void Update(Scene scene)
     {
-        if (_registry.ReleasedCount > 0)
+        if (Registry.ReleasedCount > 0)
             _delivery.Deliver(this);
         var steps = _accumulator.Accumulate(scene.Time.DeltaTime);
         for (var i = 0; i < steps; i++)
@@ -166,7 +155,7 @@ public sealed class PhysicsWorld : IFrameSystem
             throw new InvalidOperationException("The physics world cannot step from inside a trigger callback.");
         _bodies.Integrate(dt, Gravity);
         SweepReleased();
-        _broadPhase.Step(_contactMargin, ReferenceSearch, this);
+        BroadPhase.Step(_contactMargin, ReferenceSearch, this);
         StepCount++;
         _delivery.Deliver(this);
     }
@@ -174,14 +163,14 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Ends the pairs of the colliders that left since the last sweep, then frees their slots.</summary>
     internal void SweepReleased()
     {
-        for (var k = 0; k < _registry.ReleasedCount; k++)
-            _broadPhase.Remove(_registry.Released(k));
-        _registry.FreeReleased();
+        for (var k = 0; k < Registry.ReleasedCount; k++)
+            BroadPhase.Remove(Registry.Released(k));
+        Registry.FreeReleased();
     }
 
-    internal void Register(Collider2D collider) => _registry.Add(collider);
+    internal void Register(Collider2D collider) => Registry.Add(collider);
 
-    internal void Unregister(Collider2D collider) => _registry.Release(collider);
+    internal void Unregister(Collider2D collider) => Registry.Release(collider);
 
     internal void Register(Rigidbody2D body) => _bodies.Add(body);
 

@@ -20,8 +20,6 @@ internal sealed class TriggerDelivery
     private TriggerEvent[] _enters = new TriggerEvent[64];
     private int _enterCount;
     private ulong[] _sortKeys = new ulong[64];
-    private int[] _sortOrder = new int[64];
-    private TriggerEvent[] _sorted = new TriggerEvent[64];
 
     public bool Delivering { get; private set; }
 
@@ -66,33 +64,14 @@ internal sealed class TriggerDelivery
         }
     }
 
-    /// <summary>
-    /// Puts a batch in key order: the keys are sorted with their places (a plain number sort, no comparer to
-    /// call), then the events are laid out again in that order.
-    /// </summary>
+    /// <summary>Puts a batch in key order: a plain number sort of the keys, carrying the events along.</summary>
     private void SortByKey(TriggerEvent[] events, int count)
     {
-        var sorted = true;
-        for (var i = 1; i < count && sorted; i++)
-            sorted = events[i - 1].Key <= events[i].Key;
-        if (sorted)
-            return;
         if (_sortKeys.Length < count)
-        {
             _sortKeys = new ulong[Math.Max(count, _sortKeys.Length * 2)];
-            _sortOrder = new int[_sortKeys.Length];
-            _sorted = new TriggerEvent[_sortKeys.Length];
-        }
         for (var i = 0; i < count; i++)
-        {
             _sortKeys[i] = events[i].Key;
-            _sortOrder[i] = i;
-        }
-        Array.Sort(_sortKeys, _sortOrder, 0, count);
-        for (var i = 0; i < count; i++)
-            _sorted[i] = events[_sortOrder[i]];
-        Array.Copy(_sorted, events, count);
-        Array.Clear(_sorted, 0, count);
+        Array.Sort(_sortKeys, events, 0, count);
     }
 
     private void Clear()

@@ -27,24 +27,21 @@ internal sealed class UniformGrid
     private int _freeEntry = -1;
     private int[] _buckets = new int[64];
 
-    // By slot: whether the proxy is a member, its fat bounds and layer as entered, and whether it is oversized.
-    private bool[] _member = new bool[64];
-    private Bounds[] _fat = new Bounds[64];
-    private int[] _layer = new int[64];
-    private bool[] _oversized = new bool[64];
-    private int[] _oversizedList = new int[8];
+    private readonly ColliderRegistry _registry;
+    private int[] _oversized = new int[8];
     private int _oversizedCount;
-    private readonly int[] _layerMembers = new int[PhysicsWorld.LayerCount];
-    private uint _layersUsed;
     private float _inverse = 0.5f;
     private int[] _found = new int[64];
+    private int _foundCount;
 
-    public UniformGrid() => Array.Fill(_buckets, -1);
+    public UniformGrid(ColliderRegistry registry)
+    {
+        _registry = registry;
+        Array.Fill(_buckets, -1);
+    }
 
     /// <summary>The proxies the last <see cref="Query"/> found, each once.</summary>
-    public ReadOnlySpan<int> Found => _found.AsSpan(0, FoundCount);
-
-    public int FoundCount { get; private set; }
+    public ReadOnlySpan<int> Found => _found.AsSpan(0, _foundCount);
 
     /// <summary>Empties the grid and takes a new cell side.</summary>
     public void Clear(float cellSize)
@@ -55,37 +52,19 @@ internal sealed class UniformGrid
         _entryUsed = 0;
         _entryCount = 0;
         _freeEntry = -1;
-        Array.Clear(_member);
-        Array.Clear(_oversized);
         _oversizedCount = 0;
-        Array.Clear(_layerMembers);
-        _layersUsed = 0;
     }
 
-    public void EnsureSlots(int capacity)
+    /// <summary>Enters the proxy with the fat bounds and layer it has now; it must be taken out with the same.</summary>
+    public void Insert(int slot)
     {
-        if (_member.Length >= capacity)
-            return;
-        Array.Resize(ref _member, capacity);
-        Array.Resize(ref _fat, capacity);
-        Array.Resize(ref _layer, capacity);
-        Array.Resize(ref _oversized, capacity);
-    }
-
-    public void Insert(int slot, in Bounds fat, int layer)
-    {
-        _member[slot] = true;
-        _fat[slot] = fat;
-        _layer[slot] = layer;
-        if (_layerMembers[layer]++ == 0)
-            _layersUsed |= 1u << layer;
-        Range(fat, out var cx0, out var cy0, out var cx1, out var cy1);
-        if (((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1) > MaxCellsPerProxy)
+        ref var fat = ref _registry[slot].FatBounds;
+        var layer = LayerOf(slot);
+        if (Oversized(fat, out var cx0, out var cy0, out var cx1, out var cy1))
         {
-            _oversized[slot] = true;
-            if (_oversizedCount == _oversizedList.Length)
-                Array.Resize(ref _oversizedList, _oversizedCount * 2);
-            _oversizedList[_oversizedCount++] = slot;
+            if (_oversizedCount == _oversized.Length)
+                Array.Resize(ref _oversized, _oversizedCount * 2);
+            _oversized[_oversizedCount++] = slot;
             return;
         }
         for (var cy = cy0; cy <= cy1; cy++)
@@ -107,20 +86,13 @@ internal sealed class UniformGrid
 
     public void Remove(int slot)
     {
-        if (!_member[slot])
-            return;
-        _member[slot] = false;
-        var layer = _layer[slot];
-        if (--_layerMembers[layer] == 0)
-            _layersUsed &= ~(1u << layer);
-        if (_oversized[slot])
+        var layer = LayerOf(slot);
+        if (Oversized(_registry[slot].FatBounds, out var cx0, out var cy0, out var cx1, out var cy1))
         {
-            _oversized[slot] = false;
-            var at = Array.IndexOf(_oversizedList, slot, 0, _oversizedCount);
-            _oversizedList[at] = _oversizedList[--_oversizedCount];
+            var at = Array.IndexOf(_oversized, slot, 0, _oversizedCount);
+            _oversized[at] = _oversized[--_oversizedCount];
             return;
         }
-        Range(_fat[slot], out var cx0, out var cy0, out var cx1, out var cy1);
         for (var cy = cy0; cy <= cy1; cy++)
         {
             for (var cx = cx0; cx <= cx1; cx++)
@@ -150,23 +122,21 @@ internal sealed class UniformGrid
     /// </summary>
     public void Query(int slot, uint layers)
     {
-        FoundCount = 0;
-        ref var fat = ref _fat[slot];
-        if (_oversized[slot])
+        _foundCount = 0;
+        ref var fat = ref _registry[slot].FatBounds;
+        if (Oversized(fat, out var cx0, out var cy0, out var cx1, out var cy1))
         {
-            for (var other = 0; other < _member.Length; other++)
-                if (_member[other] && other != slot && (layers & (1u << _layer[other])) != 0 && fat.Overlaps(_fat[other]))
+            for (var other = 0; other < _registry.SlotCount; other++)
+                if (_registry[other].InGrid && other != slot && (layers & (1u << LayerOf(other))) != 0 && fat.Overlaps(_registry[other].FatBounds))
                     AddFound(other);
             return;
         }
         for (var k = 0; k < _oversizedCount; k++)
         {
-            var other = _oversizedList[k];
-            if ((layers & (1u << _layer[other])) != 0 && fat.Overlaps(_fat[other]))
+            var other = _oversized[k];
+            if ((layers & (1u << LayerOf(other))) != 0 && fat.Overlaps(_registry[other].FatBounds))
                 AddFound(other);
         }
-        layers &= _layersUsed;
-        Range(fat, out var cx0, out var cy0, out var cx1, out var cy1);
         for (var cy = cy0; cy <= cy1; cy++)
         {
             for (var cx = cx0; cx <= cx1; cx++)
@@ -190,18 +160,22 @@ internal sealed class UniformGrid
 
     private void AddFound(int slot)
     {
-        if (FoundCount == _found.Length)
-            Array.Resize(ref _found, FoundCount * 2);
-        _found[FoundCount++] = slot;
+        if (_foundCount == _found.Length)
+            Array.Resize(ref _found, _foundCount * 2);
+        _found[_foundCount++] = slot;
     }
 
-    private void Range(in Bounds fat, out int cx0, out int cy0, out int cx1, out int cy1)
+    /// <summary>The cells the fat bounds cover, and whether they are too many.</summary>
+    private bool Oversized(in Bounds fat, out int cx0, out int cy0, out int cx1, out int cy1)
     {
         cx0 = Cell(fat.MinX * _inverse);
         cy0 = Cell(fat.MinY * _inverse);
         cx1 = Cell(fat.MaxX * _inverse);
         cy1 = Cell(fat.MaxY * _inverse);
+        return ((long)cx1 - cx0 + 1) * ((long)cy1 - cy0 + 1) > MaxCellsPerProxy;
     }
+
+    private int LayerOf(int slot) => _registry[slot].Filter & (PhysicsWorld.LayerCount - 1);
 
     private static int Cell(float scaled) => (int)MathF.Floor(Math.Clamp(scaled, -CellLimit, CellLimit));
 

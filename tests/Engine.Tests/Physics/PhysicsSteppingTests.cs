@@ -161,10 +161,10 @@ public class PhysicsSteppingTests
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
         f.StepFrames(1);
-        var joined = f.World.Moves;
+        var joined = f.World.BroadPhase.Moves;
         Assert.Equal(20, joined);
         f.StepFrames(90);
-        Assert.Equal(20 * 3, f.World.Moves - joined);
+        Assert.Equal(20 * 3, f.World.BroadPhase.Moves - joined);
         Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
     }
 
@@ -185,7 +185,7 @@ public class PhysicsSteppingTests
         }
         f.StepFrames(2);
         Assert.Equal(30 * 29 / 2, f.World.PairCount);
-        Assert.Equal(expectedTested, f.World.LastTestedPairs);
+        Assert.Equal(expectedTested, f.World.BroadPhase.LastTestedPairs);
         Assert.Equal(30 * 29, f.Lines.Count);
     }
 
@@ -204,7 +204,7 @@ public class PhysicsSteppingTests
             for (var i = 0; i < 100; i++)
             {
                 f.StepFrames(1);
-                kept?.Add(f.World.KeptPairs);
+                kept?.Add(f.World.Pairs.Count);
             }
             return f.Lines;
         }
@@ -240,7 +240,7 @@ public class PhysicsSteppingTests
                 if (i == 60)
                     shot.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
                 f.StepFrames(1);
-                moves?.Add(f.World.Moves);
+                moves?.Add(f.World.BroadPhase.Moves);
             }
             return f.Lines;
         }
