@@ -22,6 +22,7 @@ internal sealed class BroadPhase
     private readonly BodyList _bodies;
     private readonly PairSet _pairs;
     private readonly uint[] _layerMasks;
+
     /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a fast shape leaves them less often.</summary>
     private const float Prediction = 4f;
 
@@ -35,7 +36,6 @@ internal sealed class BroadPhase
     private bool _refilterAll;
     private bool _gridStale = true;
     private float _cellSize = 2f;
-
     private ProxyCircle[] _circles = new ProxyCircle[64];
 
     public BroadPhase(ColliderRegistry registry, BodyList bodies, PairSet pairs, uint[] layerMasks)
@@ -287,10 +287,6 @@ internal sealed class BroadPhase
             return false;
         return a.Owner != b.Owner || (a.Owner == 0 && a.Collider!.GameObject != b.Collider!.GameObject);
     }
-
-    private static bool SameShape(in ColliderShape a, in ColliderShape b) =>
-        a.Kind == b.Kind && a.X == b.X && a.Y == b.Y && a.Extent == b.Extent && a.HalfHeight == b.HalfHeight
-        && a.Cos == b.Cos && a.Sin == b.Sin;
 
     /// <summary>An object's layer as the matrix reads it: one outside 0..31 counts as layer 0.</summary>
     private static int LayerOf(GameObject obj) => (uint)obj.Layer < PhysicsWorld.LayerCount ? obj.Layer : 0;

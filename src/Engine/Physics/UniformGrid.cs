@@ -28,6 +28,10 @@ internal sealed class UniformGrid
     private int[] _buckets = new int[64];
 
     private readonly ColliderRegistry _registry;
+    // Members by layer, so a query skips the layers nobody is on.
+    private readonly int[] _layerMembers = new int[PhysicsWorld.LayerCount];
+    private uint _layersUsed;
+    private int[] _first = new int[64];
     private int[] _oversized = new int[8];
     private int _oversizedCount;
     private float _inverse = 0.5f;
@@ -53,6 +57,8 @@ internal sealed class UniformGrid
         _entryCount = 0;
         _freeEntry = -1;
         _oversizedCount = 0;
+        Array.Clear(_layerMembers);
+        _layersUsed = 0;
     }
 
     /// <summary>Enters the proxy with the fat bounds and layer it has now; it must be taken out with the same.</summary>
@@ -60,6 +66,8 @@ internal sealed class UniformGrid
     {
         ref var fat = ref _registry[slot].FatBounds;
         var layer = LayerOf(slot);
+        if (_layerMembers[layer]++ == 0)
+            _layersUsed |= 1u << layer;
         if (Oversized(fat, out var cx0, out var cy0, out var cx1, out var cy1))
         {
             if (_oversizedCount == _oversized.Length)
@@ -67,6 +75,9 @@ internal sealed class UniformGrid
             _oversized[_oversizedCount++] = slot;
             return;
         }
+        if (_first.Length <= slot)
+            Array.Resize(ref _first, _registry.Capacity);
+        _first[slot] = -1;
         for (var cy = cy0; cy <= cy1; cy++)
         {
             for (var cx = cx0; cx <= cx1; cx++)
@@ -77,9 +88,9 @@ internal sealed class UniformGrid
                 entry.Cell = PackCell(cx, cy);
                 entry.Tag = (layer << LayerShift) | (cx == cx0 ? FirstColumn : 0) | (cy == cy0 ? FirstRow : 0);
                 entry.FatBounds = fat;
-                var bucket = Bucket(entry.Cell, layer);
-                entry.Next = _buckets[bucket];
-                _buckets[bucket] = e;
+                entry.NextOfProxy = _first[slot];
+                _first[slot] = e;
+                Hang(e);
             }
         }
     }
@@ -87,31 +98,26 @@ internal sealed class UniformGrid
     public void Remove(int slot)
     {
         var layer = LayerOf(slot);
-        if (Oversized(_registry[slot].FatBounds, out var cx0, out var cy0, out var cx1, out var cy1))
+        if (--_layerMembers[layer] == 0)
+            _layersUsed &= ~(1u << layer);
+        if (Oversized(_registry[slot].FatBounds, out _, out _, out _, out _))
         {
             var at = Array.IndexOf(_oversized, slot, 0, _oversizedCount);
             _oversized[at] = _oversized[--_oversizedCount];
             return;
         }
-        for (var cy = cy0; cy <= cy1; cy++)
+        for (var e = _first[slot]; e >= 0;)
         {
-            for (var cx = cx0; cx <= cx1; cx++)
-            {
-                var cell = PackCell(cx, cy);
-                var bucket = Bucket(cell, layer);
-                var previous = -1;
-                var e = _buckets[bucket];
-                while (_entries[e].Proxy != slot || _entries[e].Cell != cell || _entries[e].Tag >> LayerShift != layer)
-                {
-                    previous = e;
-                    e = _entries[e].Next;
-                }
-                if (previous < 0)
-                    _buckets[bucket] = _entries[e].Next;
-                else
-                    _entries[previous].Next = _entries[e].Next;
-                FreeEntry(e);
-            }
+            ref var entry = ref _entries[e];
+            if (entry.Previous >= 0)
+                _entries[entry.Previous].Next = entry.Next;
+            else
+                _buckets[entry.Bucket] = entry.Next;
+            if (entry.Next >= 0)
+                _entries[entry.Next].Previous = entry.Previous;
+            var next = entry.NextOfProxy;
+            FreeEntry(e);
+            e = next;
         }
     }
 
@@ -137,6 +143,7 @@ internal sealed class UniformGrid
             if ((layers & (1u << LayerOf(other))) != 0 && fat.Overlaps(_registry[other].FatBounds))
                 AddFound(other);
         }
+        layers &= _layersUsed;
         for (var cy = cy0; cy <= cy1; cy++)
         {
             for (var cx = cx0; cx <= cx1; cx++)
@@ -220,13 +227,19 @@ internal sealed class UniformGrid
         _buckets = new int[_buckets.Length * 2];
         Array.Fill(_buckets, -1);
         for (var e = 0; e < _entryUsed; e++)
-        {
-            ref var entry = ref _entries[e];
-            if (entry.Proxy < 0)
-                continue;
-            var bucket = Bucket(entry.Cell, entry.Tag >> LayerShift);
-            entry.Next = _buckets[bucket];
-            _buckets[bucket] = e;
-        }
+            if (_entries[e].Proxy >= 0)
+                Hang(e);
+    }
+
+    /// <summary>Puts the entry at the head of its cell's bucket.</summary>
+    private void Hang(int e)
+    {
+        ref var entry = ref _entries[e];
+        entry.Bucket = Bucket(entry.Cell, entry.Tag >> LayerShift);
+        entry.Previous = -1;
+        entry.Next = _buckets[entry.Bucket];
+        if (entry.Next >= 0)
+            _entries[entry.Next].Previous = e;
+        _buckets[entry.Bucket] = e;
     }
 }
