@@ -140,7 +140,6 @@ internal sealed class BroadPhase
             p.Shape = shape;
             p.Owner = owner;
             p.Filter = filter;
-            p.Bounds = bounds;
             ref var circle = ref _circles[slot];
             circle.ChangedStep = _step;
             circle.X = shape.X;

@@ -20,7 +20,4 @@ internal struct ContactPair
     /// <summary>Whether each side's listeners were told of the enter; only they are told of the exit.</summary>
     public bool HeardA;
     public bool HeardB;
-
-
-    public static ulong MakeKey(int lowId, int highId) => ((ulong)(uint)highId << 32) | (uint)lowId;
 }

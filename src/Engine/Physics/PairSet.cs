@@ -91,7 +91,7 @@ internal sealed class PairSet
         }
         _pairs[pair] = new ContactPair
         {
-            Key = ContactPair.MakeKey(_registry[a].RegistrationId, _registry[b].RegistrationId),
+            Key = ((ulong)(uint)_registry[b].RegistrationId << 32) | (uint)_registry[a].RegistrationId,
             A = a,
             B = b,
         };

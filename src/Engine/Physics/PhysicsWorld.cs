@@ -6,15 +6,11 @@ namespace HelixFront.Engine.Physics;
 
 /// <summary>
 /// The scene's 2D trigger physics. Each frame it runs the fixed steps the frame's game time owes (so a paused
-/// scene does not step, and a long frame catches up a capped number of steps); each step
-/// <list type="number">
-/// <item>moves every body by its velocity (<see cref="BodyList"/>),</item>
-/// <item>updates the touching pairs (<see cref="BroadPhase"/>): colliders that left their fat bounds query the
-/// <see cref="UniformGrid"/>, and the <see cref="PairSet"/> keeps the pairs from step to step,</item>
-/// <item>delivers the exits, then the enters, that the step produced to <see cref="ITriggerListener"/>
-/// components (<see cref="TriggerDelivery"/>).</item>
-/// </list>
-/// Shapes touch when their interiors share a point; shapes whose rims only meet do not. Within a step, exits come
+/// scene does not step, and a long frame catches up a capped number of steps). A step moves the bodies
+/// (<see cref="BodyList"/>), updates the touching pairs (<see cref="BroadPhase"/>: colliders that left their fat
+/// bounds query the <see cref="UniformGrid"/>, the <see cref="PairSet"/> keeps the pairs from step to step), then
+/// delivers the exits and the enters it produced to <see cref="ITriggerListener"/> components
+/// (<see cref="TriggerDelivery"/>). Shapes touch when their interiors share a point; shapes whose rims only meet do not. Within a step, exits come
 /// before enters, each in the order of the pair's registration numbers, so the same scene always hears the same
 /// sequence. Colliders that leave between steps (disabled, deactivated, destroyed) have their exits delivered
 /// at the next delivery, even when no step runs; a destroyed object counts as gone at once. Callbacks may create,

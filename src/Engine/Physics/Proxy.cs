@@ -1,8 +1,8 @@
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// What the broad phase keeps about one registered collider: its shape and bounds as of the last step, its fat
-/// bounds (the bounds enlarged by the contact margin, as they stand in the grid) and what decides whom it may meet.
+/// What the broad phase keeps about one registered collider: its shape as of the last step, its fat bounds (its
+/// bounds enlarged by the contact margin, as they stand in the grid) and what decides whom it may meet.
 /// </summary>
 internal struct Proxy
 {
@@ -12,7 +12,6 @@ internal struct Proxy
     public int RegistrationId;
 
     public ColliderShape Shape;
-    public Bounds Bounds;
     public Bounds FatBounds;
 
     /// <summary>The attached body's number, or 0 without a body: colliders of one body never pair.</summary>

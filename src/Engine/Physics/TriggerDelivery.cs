@@ -104,7 +104,7 @@ internal sealed class TriggerDelivery
 
     /// <summary>Both colliders are still the registrations the pair was found with, and neither is destroyed.</summary>
     private static bool PairStands(in TriggerEvent e) =>
-        e.A.RegistrationId == e.IdA && e.B.RegistrationId == e.IdB && !e.A.IsDestroyed && !e.B.IsDestroyed;
+        e.A.RegistrationId == (int)(uint)e.Key && e.B.RegistrationId == (int)(e.Key >> 32) && !e.A.IsDestroyed && !e.B.IsDestroyed;
 
     private static void CallSide(Collider2D self, Collider2D other, bool enter, in TriggerEvent e, int bodyVersion)
     {

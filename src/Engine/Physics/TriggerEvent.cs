@@ -13,8 +13,4 @@ internal struct TriggerEvent
     /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
     public bool ToA;
     public bool ToB;
-
-    public readonly int IdA => (int)(uint)Key;
-
-    public readonly int IdB => (int)(Key >> 32);
 }
