@@ -23,8 +23,8 @@ internal sealed class BroadPhase
     private readonly PairSet _pairs;
     private readonly uint[] _layerMasks;
 
-    /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a fast shape leaves them less often.</summary>
-    private const float Prediction = 4f;
+    /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a moving shape leaves them less often.</summary>
+    private const float Prediction = 16f;
 
     private readonly UniformGrid _grid;
     private int[] _moveBuffer = new int[64];

@@ -156,15 +156,15 @@ public class PhysicsSteppingTests
     {
         using var f = new PhysicsFixture();
         f.World.ContactMargin = 0.2f;
-        // 0.6 per second is 0.01 a step. The first fat bounds reach 0.2 round each, later ones also four moves
-        // ahead: each leaves them after 20 steps, then every 25, three times in 90.
+        // 0.6 per second is 0.01 a step. The first fat bounds reach 0.2 round each, later ones also 16 moves
+        // ahead: each leaves them after 20 steps, then every 36, twice in 90.
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
         f.StepFrames(1);
         var joined = f.World.BroadPhase.Moves;
         Assert.Equal(20, joined);
         f.StepFrames(90);
-        Assert.Equal(20 * 3, f.World.BroadPhase.Moves - joined);
+        Assert.Equal(20 * 2, f.World.BroadPhase.Moves - joined);
         Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
     }
 
@@ -216,7 +216,7 @@ public class PhysicsSteppingTests
         Assert.All(wide, n => Assert.Equal(1, n)); // fat bounds 1.5 wide each way overlap from the start
         var narrow = new List<int>();
         Assert.Equal(reference, Run(0.1f, fullSearch: false, narrow));
-        // The fat bounds 0.1 out (and the mover's four moves ahead) meet some steps before the shapes do, and the
+        // The fat bounds 0.1 out (and the mover's 16 moves ahead) meet some steps before the shapes do, and the
         // pair stays while they overlap.
         var joined = narrow.IndexOf(1) + 1;
         Assert.InRange(joined, 50, 80);
@@ -249,8 +249,8 @@ public class PhysicsSteppingTests
         var lines = Run(fullSearch: false, moves);
         Assert.Equal(Run(fullSearch: true, null), lines);
         Assert.True(lines.Count(l => l.Contains("enter shot<-")) >= 6, string.Join("\n", lines));
-        // 0.067 a step against fat bounds 0.2 round it and four moves ahead: a query about every seventh step.
-        Assert.InRange(moves[59] - moves[0], 59 / 8, 59 / 6 + 1);
+        // 0.067 a step against fat bounds 0.2 round it and 16 moves ahead: a query about every 19th step.
+        Assert.InRange(moves[59] - moves[0], 2, 4);
         Assert.Equal(moves[61], moves[89]);
     }
 
