@@ -105,8 +105,14 @@ public sealed class BenchDrawScene : IFrameSource
             // Cards are sliced frames, nine quads each, as the game's screens draw them.
             DrawList.Add(new DrawCommand
             {
-                Kind = DrawKind.Sprite, Art = "panel", Position = new(x, y), Size = new(235, 280), Color = new EngineColor(0.95f, 0.95f, 0.98f, 0.9f),
-                ImageType = ImageType.Sliced, Border = SliceBorder.Uniform(40), BorderScale = 1f,
+                Kind = DrawKind.Sprite,
+                Art = "panel",
+                Position = new(x, y),
+                Size = new(235, 280),
+                Color = new EngineColor(0.95f, 0.95f, 0.98f, 0.9f),
+                ImageType = ImageType.Sliced,
+                Border = SliceBorder.Uniform(40),
+                BorderScale = 1f,
             });
             AddArt("test_badge", new(x + 57, y + 20), new(120, 120), null);
             AddLabel("Card " + (i + 1) + "\nlevel " + (i * 3 + 1), new(x + 10, y + 150), new(215, 120), 30, TextAlignment.Center, null);
@@ -120,8 +126,12 @@ public sealed class BenchDrawScene : IFrameSource
         }
         var bar = new DrawCommand
         {
-            Kind = DrawKind.Sprite, Position = new(40, 1800), Size = new(1000, 40), Color = new EngineColor(0.3f, 0.9f, 0.4f),
-            Fill = FillMethod.Horizontal, FillAmount = 0.62f,
+            Kind = DrawKind.Sprite,
+            Position = new(40, 1800),
+            Size = new(1000, 40),
+            Color = new EngineColor(0.3f, 0.9f, 0.4f),
+            Fill = FillMethod.Horizontal,
+            FillAmount = 0.62f,
         };
         DrawList.Add(bar);
         if (DrawList.Count != Sprites + Widgets)
@@ -137,8 +147,15 @@ public sealed class BenchDrawScene : IFrameSource
     private void AddLabel(string text, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment, Vector4? clip) =>
         DrawList.Add(new DrawCommand
         {
-            Kind = DrawKind.Text, Text = text, Position = position, Size = size, FontSize = fontSize, Alignment = alignment,
-            Wrap = true, Color = new EngineColor(0.1f, 0.1f, 0.15f), Clip = clip,
+            Kind = DrawKind.Text,
+            Text = text,
+            Position = position,
+            Size = size,
+            FontSize = fontSize,
+            Alignment = alignment,
+            Wrap = true,
+            Color = new EngineColor(0.1f, 0.1f, 0.15f),
+            Clip = clip,
         });
 
     private void Move(float dt)

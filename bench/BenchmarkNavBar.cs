@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Bench;
 
@@ -64,8 +66,8 @@ public sealed class BenchmarkNavBar : IQuickBenchmark
     internal static World Build()
     {
         var scene = new Scene();
-        var menus = MainMenusScene.Build(scene);
-        var counter = MainMenusScene.Rect(scene, "Counter", menus.Canvas.Transform);
+        var menus = NavBarMenusBuilder.Build(scene);
+        var counter = menus.Canvas.Transform.AddRect("Counter");
         counter.AnchoredPosition = new Vector2(440, 880);
         scene.Step(1 / 60.0);
         return new World { Scene = scene, Menus = menus, Counter = counter };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using HelixFront.Audio;
 using HelixFront.Engine.Audio;
 
 namespace HelixFront.Bench;

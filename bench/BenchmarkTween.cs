@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Tweening;
+using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

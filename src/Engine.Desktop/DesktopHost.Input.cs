@@ -14,9 +14,12 @@ public sealed partial class DesktopHost
     private int _wheel;
     private bool _baselineNeeded = true;
     private char _pendingHighSurrogate;
+    private readonly GamePadKeys _gamePad = new();
+    private double _realSeconds;
 
     /// <summary>
-    /// Turns the window's pointer and text events into input events in target pixels. Nothing is sent
+    /// Turns the window's pointer and text events into input events in target pixels, and the first game
+    /// controller's buttons, D-pad and left stick into key events. Nothing is sent
     /// while the window is unfocused, and a release whose press was never sent is dropped. A screenshot run
     /// takes no input at all, so where the system left the mouse cannot change the picture (a hover tint).
     /// </summary>
@@ -29,6 +32,8 @@ public sealed partial class DesktopHost
             DrainSdlEvents(send);
         else if (send)
             PollMouse();
+        if (send)
+            _gamePad.Update(GamePad.GetState(PlayerIndex.One), _realSeconds, _source);
     }
 
     private void DrainSdlEvents(bool send)
@@ -119,6 +124,7 @@ public sealed partial class DesktopHost
         _focused = false;
         // A press in progress ends with the focus: the game is told FocusLost, and the release is not sent.
         _pointerDown = false;
+        _gamePad.Reset();
         _source.Enqueue(new InputEvent(InputEventKind.FocusLost));
     }
 

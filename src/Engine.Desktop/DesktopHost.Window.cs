@@ -70,18 +70,8 @@ public sealed partial class DesktopHost
     {
         if (_options.IconArt is not { } name || _svgs?.Get(name) is not { } picture)
             return;
-        var inner = IconSize - 2 * SvgRasterizer.Padding;
-        var rgba = SvgRasterizer.Rasterize(picture, inner, inner);
-        // The rasteriser premultiplies; the window system expects straight alpha.
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            if (a is 0 or 255)
-                continue;
-            for (var c = 0; c < 3; c++)
-                rgba[i + c] = (byte)Math.Min(255, rgba[i + c] * 255 / a);
-        }
-        if (!SdlNative.SetWindowIcon(Window.Handle, rgba, IconSize, IconSize))
+        var icon = IconImage.Render(picture, IconSize);
+        if (!SdlNative.SetWindowIcon(Window.Handle, icon.Rgba, IconSize, IconSize))
             _log.Info("The window keeps the system's icon: SDL did not take {0}", name);
     }
 

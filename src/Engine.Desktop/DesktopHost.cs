@@ -133,6 +133,7 @@ public sealed partial class DesktopHost : Game
     {
         ApplyFrameSettings();
         SyncFullscreen();
+        _realSeconds = gameTime.TotalGameTime.TotalSeconds;
         PollInput();
         var dt = ScreenshotRun ? ScreenshotStep : gameTime.ElapsedGameTime.TotalSeconds;
         _source.Step(dt);

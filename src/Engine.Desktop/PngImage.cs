@@ -39,13 +39,9 @@ public sealed class PngImage
         return new PngImage(info.Width, info.Height, bytes);
     }
 
-    /// <summary>Writes the image through a temporary file so a failed write never leaves half a PNG behind.</summary>
-    public void Save(string path)
+    /// <summary>The image as the bytes of a PNG file.</summary>
+    public byte[] EncodePng()
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(Rgba, GCHandleType.Pinned);
         try
@@ -53,14 +49,38 @@ public sealed class PngImage
             using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), info.RowBytes);
             using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100)
                 ?? throw new InvalidOperationException("PNG encoding failed");
-            var tmp = full + ".tmp";
-            using (var file = File.Create(tmp))
-                data.SaveTo(file);
-            File.Move(tmp, full, overwrite: true);
+            return data.ToArray();
         }
         finally
         {
             handle.Free();
+        }
+    }
+
+    /// <summary>
+    /// Writes the image through a temporary file so a failed write never leaves half a PNG behind. Only into a
+    /// folder that exists and over a regular file or nothing (<see cref="ScreenshotTarget"/>): anything else is an
+    /// <see cref="IOException"/> saying why.
+    /// </summary>
+    public void Save(string path)
+    {
+        if (ScreenshotTarget.Problem(path) is { } problem)
+            throw new IOException(problem);
+        var full = Path.GetFullPath(path);
+        var bytes = EncodePng();
+        // A fresh name, created only where nothing is: a link or a FIFO planted at a fixed temporary name cannot
+        // redirect the write.
+        var tmp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+                file.Write(bytes);
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(tmp);
+            throw;
         }
     }
 }

@@ -143,7 +143,14 @@ public sealed class TestPatternFrameSource : IFrameSource
     private static DrawCommand Text(string text, Vector2 position, Vector2 size, float fontSize, TextAlignment alignment, bool wrap) =>
         new()
         {
-            Kind = DrawKind.Text, Text = text, Position = position, Size = size, Pivot = new Vector2(0.5f, 0.5f),
-            FontSize = fontSize, Alignment = alignment, Wrap = wrap, Color = EngineColor.White,
+            Kind = DrawKind.Text,
+            Text = text,
+            Position = position,
+            Size = size,
+            Pivot = new Vector2(0.5f, 0.5f),
+            FontSize = fontSize,
+            Alignment = alignment,
+            Wrap = wrap,
+            Color = EngineColor.White,
         };
 }

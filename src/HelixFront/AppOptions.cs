@@ -1,4 +1,5 @@
 using System.Globalization;
+using HelixFront.Progression;
 
 namespace HelixFront.App;
 
@@ -17,10 +18,14 @@ public sealed class AppOptions
     public string Scene { get; private set; } = "game";
     public int? Autoplay { get; private set; }
     public string? Menu { get; private set; }
+    public Engine.Input.Key[][]? Keys { get; private set; }
+    public string? Replay { get; private set; }
+    public string? Record { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>The scenes the executable can open: the game, and the developer pages of its parts.</summary>
-    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "result", "drawtest"];
+    public static readonly string[] Scenes = ["game", "gallery", "frames", "navbar", "shop", "avatar", "battle", "brawl", "result", "drawtest"];
 
     /// <summary>The game's main menus, by the names <c>--menu</c> takes, in the navigation bar's order.</summary>
     public static readonly string[] Menus = ["shop", "upgrades", "battle", "cards", "quests"];
@@ -40,12 +45,18 @@ public sealed class AppOptions
           --frames N           how many frames to run (with --screenshot or --headless)
           --headless           run with no window (simulations and tests)
           --autoplay [N]       with --headless: play N battles (default 10) and print a table
+          --record DIR         with --autoplay: write a replay of each battle into DIR
+          --replay FILE        watch a recorded battle (a .hfreplay file); with --headless, play it with
+                               no window and print whether it ends as recorded (exit code 0 when it does)
           --scene NAME         game (default), gallery (the widget gallery), frames (the framed art
                                sliced at many sizes), navbar (the main menus
                                with the navigation bar and a reward fly-out), shop (the shop screen),
                                avatar (the avatar window), battle (the autoplayer at war), result
                                (a battle won at once, its result screen) or drawtest (the host's test picture)
           --menu NAME          open the game at a main menu: shop, upgrades, battle (default), cards or quests
+          --keys LIST          press keys, one every 10 frames, e.g. Tab,Tab,Enter or GamepadRightShoulder
+                               (with --screenshot: a picture of keyboard or controller play)
+          --version            print the game's version
           --help               print this help
         """;
 
@@ -67,6 +78,9 @@ public sealed class AppOptions
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
@@ -123,6 +137,16 @@ public sealed class AppOptions
                         o.Autoplay = battles;
                     }
                     break;
+                case "--replay":
+                    o.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(o.Replay))
+                        return Fail(out error, "--replay needs a replay file");
+                    break;
+                case "--record":
+                    o.Record = Value();
+                    if (string.IsNullOrWhiteSpace(o.Record))
+                        return Fail(out error, "--record needs a directory");
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (scene is null || !Scenes.Contains(scene))
@@ -135,12 +159,26 @@ public sealed class AppOptions
                         return Fail(out error, $"--menu must be one of {string.Join(", ", Menus)}, not '{menu}'");
                     o.Menu = menu;
                     break;
+                case "--keys":
+                    var keys = Value();
+                    if (string.IsNullOrWhiteSpace(keys))
+                        return Fail(out error, "--keys needs a list of keys, e.g. Tab,Tab,Enter");
+                    o.Keys = ScriptedKeys.Parse(keys, out var keyError);
+                    if (o.Keys is null)
+                        return Fail(out error, keyError!);
+                    break;
                 default:
                     return Fail(out error, $"unknown option '{arg}' (see --help)");
             }
         }
         if (o.Autoplay is not null && !o.Headless)
             return Fail(out error, "--autoplay needs --headless");
+        if (o.Autoplay is not null && o.Scene != "game")
+            return Fail(out error, $"--autoplay plays the game; it cannot be combined with --scene {o.Scene}");
+        if (o.Record is not null && o.Autoplay is null)
+            return Fail(out error, "--record writes the battles of --autoplay; it needs --headless --autoplay");
+        if (o.Replay is not null && (o.Autoplay is not null || o.Scene != "game" || o.Menu is not null))
+            return Fail(out error, "--replay plays one recorded battle; it cannot be combined with --autoplay, --scene or --menu");
         if (o.Menu is not null && o.Scene != "game")
             return Fail(out error, "--menu opens a menu of the game; it cannot be combined with another --scene");
         if (o.Screenshot is not null && o.Headless)

@@ -1,5 +1,7 @@
 using System.Globalization;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Replay;
+using HelixFront.Scenes;
 
 namespace HelixFront.App;
 
@@ -10,8 +12,10 @@ namespace HelixFront.App;
 /// </summary>
 internal static class AutoplayRunner
 {
-    public static int Run(GameScene game, int battles, Log log, TextWriter output)
+    public static int Run(GameScene game, int battles, Log log, TextWriter output, string? recordDirectory = null)
     {
+        if (recordDirectory is not null && !Record(game, recordDirectory, log))
+            return 2;
         var session = new AutoplaySession(game);
         var table = new AutoplayTable();
         var played = 0;
@@ -34,5 +38,33 @@ internal static class AutoplayRunner
             played, seconds / 60, game.Game.EvolutionLevel, game.Game.EnemyMaxLevel, game.Game.CoinsCount, game.Game.DiamondsCount,
             session.Completed ? "; every level of the last era won" : ""));
         return 0;
+    }
+
+    /// <summary>Writes each battle's replay into the directory as it ends: battle-001.hfreplay, battle-002.hfreplay, …</summary>
+    private static bool Record(GameScene game, string directory, Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"HelixFront: --record {directory} cannot be written: {e.Message}");
+            return false;
+        }
+        var count = 0;
+        game.Recorder.Finished += recording =>
+        {
+            var path = Path.Combine(directory, string.Format(CultureInfo.InvariantCulture, "battle-{0:000}{1}", ++count, ReplayFormat.Extension));
+            try
+            {
+                ReplayFormat.WriteFile(path, recording);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error("Replay {0} cannot be written: {1}", path, e.Message);
+            }
+        };
+        return true;
     }
 }

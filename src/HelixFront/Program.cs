@@ -1,12 +1,21 @@
+using System.Runtime.InteropServices;
 using HelixFront;
 using HelixFront.App;
 using HelixFront.App.Gallery;
+using HelixFront.Audio;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Desktop;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Progression;
+using HelixFront.Replay;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
+WindowsConsole.AttachToParent();
 var options = AppOptions.Parse(args, out var error);
 if (options is null)
 {
@@ -18,14 +27,44 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// Checked before anything runs: a run of frames must not end in a picture it cannot write.
+if (options.Screenshot is { } screenshot && ScreenshotTarget.Problem(screenshot) is { } screenshotProblem)
+{
+    Console.Error.WriteLine("HelixFront: " + screenshotProblem);
+    return 1;
+}
+if (options.ShowVersion)
+{
+    Console.WriteLine("Helix Front " + GameVersion.Text);
+    return 0;
+}
+
+// A headless replay plays in a scene of its own from the recorded profile: it opens neither the save nor the
+// data directory's lock or log, so it runs beside the game; its standard output is its one result line.
+if (options.Headless && options.Replay is { } replayFile)
+    return HeadlessReplay.Run(replayFile, new Log(new ErrorsToConsoleLogSink()), Console.Out, Console.Error);
+
+var dataDir = options.ResolveDataDir();
+// One copy per data directory: a second one would write its profile over the first one's. Taken before the
+// log opens, so the refused copy leaves the running copy's log alone.
+using var dataLock = DataDirectoryLock.TryAcquire(dataDir, out var lockProblem);
+if (dataLock is null)
+{
+    Console.Error.WriteLine($"HelixFront: another copy of the game is running on the data directory {dataDir}");
+    return 3;
+}
 
 // Opening the window waits on the SVG reader's first use; a worker pays it while the scene is built.
 if (!options.Headless)
     _ = SvgLibrary.WarmUpInBackground(DesktopHostOptions.DefaultArtDirectory, "app_icon");
 
-var dataDir = options.ResolveDataDir();
 using var fileLog = new RollingFileLogSink(dataDir);
 var log = new Log(new ConsoleLogSink(), fileLog);
+// The first line of every run: which build wrote what follows, on what, and where its saves are.
+log.Info("Helix Front {0} ({1}), saves and log in {2}", GameVersion.Text, RuntimeInformation.RuntimeIdentifier, dataDir);
+if (!dataLock.IsHeld)
+    log.Error("The data directory lock {0} cannot be taken ({1}); another copy of the game on this directory would not be kept out",
+        dataLock.FilePath, lockProblem);
 
 // Without an ads-and-analytics SDK on the desktop, the logging fallback is the adapter; it must be in place
 // before the first scene starts, because scene components ask it about ads from their first hooks.
@@ -36,8 +75,9 @@ var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirector
 if (!content.IsUsable)
     return 1;
 
-// Disposing the store flushes what is still pending, so every way out of this block saves.
-using var store = new SqliteKeyValueStore(dataDir, log);
+// Disposing the store commits what is still pending, so every way out of this block saves. During play the
+// store commits what each frame changed at the frame's end, on its own thread, so no frame waits for the disk.
+using var store = OpenStore();
 // A screenshot is the same picture on every run unless a seed asks otherwise, as its frames are fixed steps too.
 var seed = options.Seed ?? (options.Screenshot is not null ? 1UL : null);
 var random = seed is { } fixedSeed ? new SeededRandom(fixedSeed) : SeededRandom.FromTime(new SystemDateProvider());
@@ -47,20 +87,25 @@ scene.Drawing.ArtSlices = ArtSlices.Table;
 GameScene? game = null;
 var look = options.Look == "human" ? GameManager.UnitType.Human : GameManager.UnitType.Animal;
 if (options.Scene == "gallery")
-    GalleryScene.Build(scene);
+    GalleryBuilder.Build(scene);
 else if (options.Scene == "frames")
-    FramesScene.Build(scene);
+    FramesBuilder.Build(scene);
 else if (options.Scene == "navbar")
-    NavBarDemoScene.Build(scene);
+    NavBarDemoBuilder.Build(scene);
 else if (options.Scene == "shop")
-    ShopScene.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
+    ShopBuilder.BuildDemo(scene, OffersContent.Load(OffersContent.DefaultPath, log));
 else if (options.Scene == "avatar")
-    AvatarScene.BuildShowcase(scene);
+    AvatarWindowBuilder.BuildShowcase(scene);
+else if (options.Scene == "brawl")
+    BusyBattle.Build(scene, content, look).Battle.ReportFrame = options.Frames ?? 0;
 else if (options.Scene is "battle" or "result")
-    BattleDemoScene.Build(scene, content, look, options.Scene == "result");
+    BattleDemoBuilder.Build(scene, content, look, options.Scene == "result");
 else if (options.Scene == "game")
 {
     game = SceneBuilder.Build(scene, content, look);
+    // The last battles stay in the data directory as replays.
+    var shelf = new ReplayShelf(dataDir, log);
+    game.Recorder.Finished += recording => shelf.Keep(recording);
     if (options.Menu is { } menu)
         game.MainMenus.Manager.InitialIndex = menu switch
         {
@@ -72,10 +117,13 @@ else if (options.Scene == "game")
         };
 }
 
+if (options.Keys is { } keys)
+    scene.CreateObject("Scripted Keys").AddComponent<ScriptedKeys>(k => k.Presses = keys);
+
 if (options.Scene != "drawtest")
 {
     GameSounds.RenderInBackground();
-    SoundScene.Add(scene);
+    SoundManagerBuilder.Add(scene);
 }
 
 // Host: the scene is built; it gets a window, or runs the same frames with none (no GL, no font).
@@ -85,7 +133,7 @@ IFrameSource source = options.Scene == "drawtest" ? new TestPatternFrameSource(l
 if (options.Headless)
 {
     if (options.Autoplay is { } battles && game is not null)
-        return AutoplayRunner.Run(game, battles, log, Console.Out);
+        return AutoplayRunner.Run(game, battles, log, Console.Out, options.Record);
     var frames = options.Frames ?? 60;
     for (var i = 0; i < frames; i++)
         source.Step(1 / 60.0);
@@ -106,7 +154,7 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     PasteAsText = !isScene,
 }, log, host =>
 {
-        scene.Input.Clipboard = new SdlClipboard();
+    scene.Input.Clipboard = new SdlClipboard();
     // A screenshot run is a picture, not a performance; it stays silent.
     if (options.Screenshot is null)
     {
@@ -120,3 +168,10 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();
 });
+
+// A save stuffed with thousands of unreadable rows must not print a line for each on every start.
+SqliteKeyValueStore OpenStore()
+{
+    using (log.SumUpRepeats())
+        return new SqliteKeyValueStore(dataDir, log) { CoalesceFlushes = true };
+}

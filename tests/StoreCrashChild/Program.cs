@@ -26,13 +26,17 @@ if (args.Length == 2 && args[1] == "--hold-lock")
     transaction.Rollback();
     return 0;
 }
-if (args.Length != 1)
+// usage: HelixFront.StoreCrashChild <data-dir> --coalesce
+// The same rounds over the store as the game opens it: each round's flush is committed by the store's writer
+// thread at the end of a "frame", and "flushed <r>" is printed once the writer has reported that commit done.
+var coalesce = args.Length == 2 && args[1] == "--coalesce";
+if (args.Length != 1 && !coalesce)
 {
-    Console.Error.WriteLine("usage: HelixFront.StoreCrashChild <data-dir>");
+    Console.Error.WriteLine("usage: HelixFront.StoreCrashChild <data-dir> [--coalesce | --hold-lock]");
     return 2;
 }
 
-var store = new SqliteKeyValueStore(args[0], new Log(new ConsoleLogSink()));
+var store = new SqliteKeyValueStore(args[0], new Log(new ConsoleLogSink())) { CoalesceFlushes = coalesce };
 var round = store.GetInt("last", 0);
 var output = Console.Out;
 output.WriteLine("open " + round);
@@ -49,6 +53,13 @@ while (true)
     store.SetInt("last", round);
     if (!store.Flush())
         return 1;
+    if (coalesce)
+    {
+        store.EndFrame();
+        store.WaitForCommit();
+        if (store.PendingCount > 0 || !store.Flush())
+            return 1;
+    }
     output.WriteLine("flushed " + round);
     output.Flush();
     store.SetInt($"r{round + 1}.int", -1);

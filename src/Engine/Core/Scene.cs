@@ -173,6 +173,8 @@ public sealed partial class Scene : IDisposable
         Routines.EndOfFrame();
         RunDestroyQueue();
         RunSystems(FramePhase.Draw);
+        // Everything the frame changed goes to the store in one commit, which never holds the frame up.
+        Store.EndFrame();
     }
 
     private void RunSystems(FramePhase phase)
@@ -545,6 +547,7 @@ public sealed partial class Scene : IDisposable
     {
         if (IsDisposed)
             return;
+        RunQuitting();
         foreach (var root in _roots.ToArray())
             DestroyImmediate(root);
         IsDisposed = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HelixFront.Engine.Timing;
 
 namespace HelixFront.Engine.Diagnostics;
 
@@ -13,11 +14,13 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     private readonly string _directory;
     private readonly long _maxBytes;
     private readonly int _keep;
+    private readonly IDateProvider _dates;
     private StreamWriter? _writer;
     private bool _failed;
 
-    public RollingFileLogSink(string directory, long maxBytes = 1_000_000, int keep = 3)
+    public RollingFileLogSink(string directory, long maxBytes = 1_000_000, int keep = 3, IDateProvider? dates = null)
     {
+        _dates = dates ?? new SystemDateProvider();
         _directory = directory;
         _maxBytes = maxBytes;
         _keep = Math.Max(1, keep);
@@ -32,7 +35,7 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         try
         {
             var writer = _writer ??= Open();
-            var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            var stamp = _dates.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
             writer.WriteLine($"{stamp} {(level == LogLevel.Error ? "ERROR" : "INFO ")} {message}");
             writer.Flush();
             if (writer.BaseStream.Length > _maxBytes)

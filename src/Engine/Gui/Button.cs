@@ -7,7 +7,12 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick = new();
 
-    public void OnPointerClick(PointerEventData data)
+    public void OnPointerClick(PointerEventData data) => Press();
+
+    /// <summary>A key press on the focused button is a click.</summary>
+    public override void Submit() => Press();
+
+    private void Press()
     {
         if (!IsInteractable())
             return;

@@ -92,7 +92,7 @@ public sealed partial class InputField
     /// </summary>
     public void Insert(string input)
     {
-        var clean = TextElements.Clean(input);
+        var clean = TextElements.LimitMarks(TextElements.Clean(input), MarkLimit);
         if (clean.Length == 0)
             return;
         var start = SelectionStart;
@@ -118,8 +118,16 @@ public sealed partial class InputField
             if (take == 0 && start == end)
                 return;
         }
-        var next = string.Concat(before, clean.AsSpan(0, take), after);
-        CaretPosition = SelectionAnchor = TextElements.Snap(next, start + take);
+        // Marks typed onto a letter that already has its share are dropped (the text before may hold some), and
+        // whole elements of the insert go out again until the text fits its code units.
+        var next = TextElements.LimitMarks(string.Concat(before, clean.AsSpan(0, take), after), MarkLimit);
+        while (CodeUnitLimit > 0 && next.Length > CodeUnitLimit && take > 0)
+        {
+            take = TextElements.Previous(clean, take);
+            next = TextElements.LimitMarks(string.Concat(before, clean.AsSpan(0, take), after), MarkLimit);
+        }
+        var caret = TextElements.LimitMarks(string.Concat(before, clean.AsSpan(0, take)), MarkLimit).Length;
+        CaretPosition = SelectionAnchor = TextElements.Snap(next, Math.Min(caret, next.Length));
         Replace(next);
     }
 }

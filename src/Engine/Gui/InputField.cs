@@ -10,7 +10,8 @@ namespace HelixFront.Engine.Gui;
 /// text events, so any character the font has can be typed, and keys for editing: Backspace, Delete, Left,
 /// Right, Home, End (Shift extends the selection), Ctrl+A, Ctrl+C, Ctrl+X, Ctrl+V. Enter, Esc or a press
 /// elsewhere ends the edit and calls <see cref="OnEndEdit"/>. <see cref="CharacterLimit"/> counts text
-/// elements, so an emoji counts once and is never cut in half.
+/// elements, so an emoji counts once and is never cut in half; <see cref="CodeUnitLimit"/> and <see cref="MarkLimit"/>
+/// bound what one element can hold.
 /// </summary>
 public sealed partial class InputField : Selectable, IKeyboardFocusHandler
 {
@@ -22,6 +23,12 @@ public sealed partial class InputField : Selectable, IKeyboardFocusHandler
 
     /// <summary>Most text elements the field holds; 0 for no limit.</summary>
     public int CharacterLimit;
+
+    /// <summary>Most UTF-16 code units the field holds, whatever its text elements; 0 for no limit.</summary>
+    public int CodeUnitLimit;
+
+    /// <summary>Most combining marks kept on one character; 0 for no limit.</summary>
+    public int MarkLimit;
 
     public Color CaretColor = new(0.1f, 0.1f, 0.1f);
     public Color SelectionColor = new(0.4f, 0.6f, 1f, 0.45f);
@@ -55,9 +62,10 @@ public sealed partial class InputField : Selectable, IKeyboardFocusHandler
         get => _text;
         set
         {
-            var clean = TextElements.Clean(value ?? "");
+            var clean = TextElements.LimitMarks(TextElements.Clean(value ?? ""), MarkLimit);
             if (CharacterLimit > 0 && TextElements.Count(clean) > CharacterLimit)
                 clean = clean[..TextElements.LengthOf(clean, CharacterLimit)];
+            clean = TextElements.Fit(clean, CodeUnitLimit);
             CaretPosition = SelectionAnchor = clean.Length;
             Replace(clean);
         }
@@ -72,6 +80,9 @@ public sealed partial class InputField : Selectable, IKeyboardFocusHandler
         CaretPosition = SelectionAnchor = _text.Length;
         _blinkStart = Scene.Time.UnscaledTime;
     }
+
+    /// <summary>A key press on the focused field starts typing into it.</summary>
+    public override void Submit() => ActivateInputField();
 
     /// <summary>Gives the focus up, which ends the edit.</summary>
     public void DeactivateInputField()

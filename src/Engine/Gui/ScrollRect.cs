@@ -70,6 +70,34 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls, at once, just far enough that <paramref name="target"/> (inside the content) shows whole in the
+    /// view, or its top (left) edge when it is bigger than the view: the focus moving through a list brings each
+    /// control in.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (Content is null || View is not { } view)
+            return;
+        var m = QuadGeometry.Local2D(target);
+        var p = target.Parent;
+        for (; p is not null && p != view; p = p.Parent)
+            m *= QuadGeometry.Local2D(p);
+        if (p is null)
+            return;
+        var b = QuadGeometry.Bounds(m, target.Rect);
+        var v = ViewBounds;
+        var shift = Vector2.Zero;
+        if (Vertical)
+            shift.Y = b.W > v.Height || b.Y + b.W > v.YMax ? v.YMax - (b.Y + b.W) : b.Y < v.Y ? v.Y - b.Y : 0f;
+        if (Horizontal)
+            shift.X = b.Z > v.Width || b.X < v.X ? v.X - b.X : b.X + b.Z > v.XMax ? v.XMax - (b.X + b.Z) : 0f;
+        if (shift == Vector2.Zero)
+            return;
+        StopMovement();
+        SetContentPosition(Content.AnchoredPosition + shift + CalculateOffset(shift));
+    }
+
     /// <summary>The content's rectangle in the viewport's local space.</summary>
     public UiRect ContentBounds
     {

@@ -91,6 +91,44 @@ public static class TextElements
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Keeps at most <paramref name="max"/> combining marks on each character (0 or less: no limit): a paste of
+    /// thirty thousand accents on one letter counts as one text element, so only this keeps it small.
+    /// </summary>
+    public static string LimitMarks(string s, int max)
+    {
+        if (max <= 0)
+            return s;
+        StringBuilder? kept = null;
+        var run = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var pair = char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
+            var width = pair ? 2 : 1;
+            if (IsMark(CharUnicodeInfo.GetUnicodeCategory(s, i)))
+                run++;
+            else
+                run = 0;
+            if (run > max)
+            {
+                kept ??= new StringBuilder(s, 0, i, Math.Min(s.Length, i + 256));
+            }
+            else
+            {
+                kept?.Append(s, i, width);
+            }
+            i += width - 1;
+        }
+        return kept?.ToString() ?? s;
+    }
+
+    /// <summary>The first text elements of <paramref name="s"/> that fit in <paramref name="maxLength"/> UTF-16 code units.</summary>
+    public static string Fit(string s, int maxLength) =>
+        maxLength <= 0 || s.Length <= maxLength ? s : s[..Snap(s, maxLength)];
+
+    private static bool IsMark(UnicodeCategory category) =>
+        category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
+
     private static bool IsDropped(string s, int i, out bool pair)
     {
         pair = false;

@@ -24,9 +24,17 @@ public sealed partial class InputSystem
     /// <summary>The graphic under the pointer at its last event.</summary>
     public Graphic? PointerOver { get; private set; }
 
+    /// <summary>Target pixels the pointer must travel to count as used, which hides the focus ring.</summary>
+    private const float RingHidingMove = 4f;
+
+    private bool _pointerKnown;
+
     private void OnPointer(in InputEvent e)
     {
         var delta = e.Position - PointerPosition;
+        if (e.Pointer != PointerEventKind.Move || (_pointerKnown && delta.LengthSquared() >= RingHidingMove * RingHidingMove))
+            Focus.HideRing();
+        _pointerKnown = true;
         PointerPosition = e.Position;
         _data.Position = e.Position;
         _data.Delta = delta;
@@ -74,6 +82,7 @@ public sealed partial class InputSystem
         _dragHandler = Find<IDragHandler>(start);
         _clickEligible = true;
         _dragging = false;
+        Focus.OnPointerPress(Find<Selectable>(start) as Selectable);
         var keyboard = Find<IKeyboardFocusHandler>(start);
         if (KeyboardFocus is not null && !ReferenceEquals(KeyboardFocus, keyboard))
             SetKeyboardFocus(null);
@@ -148,6 +157,7 @@ public sealed partial class InputSystem
 
     private void OnWheel(in InputEvent e)
     {
+        Focus.HideRing();
         PointerPosition = e.Position;
         var hit = _scene.Drawing.HitTest(e.Position);
         PointerOver = hit;

@@ -1,4 +1,5 @@
 using HelixFront.Engine.Core;
+using HelixFront.Engine.Gui;
 
 namespace HelixFront.Engine.Input;
 
@@ -6,8 +7,9 @@ namespace HelixFront.Engine.Input;
 /// Turns the host's raw events into what the game sees, at the start of every frame. One pointer (the mouse
 /// acts as the touch) is hit-tested against what was drawn last frame, top-most first, and sent to handlers
 /// found from the hit graphic upward: down, up, click, drag, scroll, and hover. Keys are held, went down or
-/// went up this frame. Esc raises <see cref="Back"/> (unless an input field takes it), F11 and Alt+Enter
-/// ask the host to toggle fullscreen. While the window has no focus, input is ignored and nothing stays pressed.
+/// went up this frame. Esc (and the controller's B and Start) raises <see cref="Back"/> (unless an input field
+/// takes it), F11 and Alt+Enter ask the host to toggle fullscreen; the navigation keys and the controller move
+/// and use the <see cref="Focus"/>. While the window has no focus, input is ignored and nothing stays pressed.
 /// </summary>
 public sealed partial class InputSystem : IFrameSystem
 {
@@ -20,7 +22,14 @@ public sealed partial class InputSystem : IFrameSystem
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    public InputSystem(Scene scene) => _scene = scene;
+    public InputSystem(Scene scene)
+    {
+        _scene = scene;
+        Focus = new FocusNavigator(scene);
+    }
+
+    /// <summary>The control the navigation keys and the controller work on, and its ring.</summary>
+    public FocusNavigator Focus { get; }
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -34,6 +43,9 @@ public sealed partial class InputSystem : IFrameSystem
 
     /// <summary>True in the frame Esc raised <see cref="Back"/>.</summary>
     public bool BackPressed { get; private set; }
+
+    /// <summary>The key that raised the latest <see cref="Back"/>: Esc, or the controller's B or Start.</summary>
+    public Key BackKey { get; private set; }
 
     /// <summary>The control that gets keys and text, if any.</summary>
     public IKeyboardFocusHandler? KeyboardFocus { get; private set; }
@@ -80,6 +92,7 @@ public sealed partial class InputSystem : IFrameSystem
         BackPressed = false;
         if (KeyboardFocus is Component { IsActiveAndEnabled: false })
             SetKeyboardFocus(null);
+        Focus.Refresh();
         while (_queue.Count > 0)
         {
             var e = _queue.Dequeue();
@@ -105,7 +118,7 @@ public sealed partial class InputSystem : IFrameSystem
                     break;
                 case InputEventKind.Text:
                     if (e.Text is not null && KeyboardFocus is { } focus)
-                        Guard(focus, h => h.OnTextInput(e.Text), "OnTextInput");
+                        TellText(focus, e.Text);
                     break;
                 case InputEventKind.FocusLost:
                     LoseFocus();
@@ -135,11 +148,15 @@ public sealed partial class InputSystem : IFrameSystem
             return;
         }
         var used = false;
+        var editing = KeyboardFocus is not null;
         if (KeyboardFocus is { } focus)
-            used = Guard(focus, h => h.OnKeyDown(key, Shift, Control), "OnKeyDown");
-        if (key == Key.Escape && !repeat && !used)
+            used = TellKeyboardFocus(focus, key);
+        if (!used)
+            used = Navigate(key, repeat, editing);
+        if (key is Key.Escape or Key.GamepadB or Key.GamepadStart && !repeat && !used)
         {
             BackPressed = true;
+            BackKey = key;
             try
             {
                 Back?.Invoke();
@@ -149,6 +166,49 @@ public sealed partial class InputSystem : IFrameSystem
                 _scene.Log.Error("Back listener failed: {0}", ex);
             }
         }
+    }
+
+    // Not through Guard: a lambda capturing the key would be allocated on every key press.
+    private bool TellKeyboardFocus(IKeyboardFocusHandler focus, Key key)
+    {
+        if (_scene.RethrowExceptions)
+            return focus.OnKeyDown(key, Shift, Control);
+        try
+        {
+            return focus.OnKeyDown(key, Shift, Control);
+        }
+        catch (Exception ex)
+        {
+            _scene.Log.Error("{0}.{1} failed: {2}", focus, "OnKeyDown", ex);
+            return false;
+        }
+    }
+
+    // Apart from the event loop: a lambda there capturing the event would be allocated for every event.
+    private void TellText(IKeyboardFocusHandler focus, string text) => Guard(focus, h => h.OnTextInput(text), "OnTextInput");
+
+    private bool Navigate(Key key, bool repeat, bool editing)
+    {
+        var before = Focus.Focused;
+        bool used;
+        if (_scene.RethrowExceptions)
+            used = Focus.OnKeyDown(key, Shift, repeat, editing);
+        else
+        {
+            try
+            {
+                used = Focus.OnKeyDown(key, Shift, repeat, editing);
+            }
+            catch (Exception ex)
+            {
+                _scene.Log.Error("Focus navigation of {0} failed: {1}", key, ex);
+                used = true;
+            }
+        }
+        // Typing stops when the keys take the focus to another control.
+        if (editing && KeyboardFocus is not null && !ReferenceEquals(before, Focus.Focused) && !ReferenceEquals(KeyboardFocus, Focus.Focused))
+            SetKeyboardFocus(null);
+        return used;
     }
 
     private void LoseFocus()

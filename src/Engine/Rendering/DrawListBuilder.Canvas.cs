@@ -88,8 +88,10 @@ public sealed partial class DrawListBuilder
             switch (c)
             {
                 case Graphic graphic:
-                    if (onTarget && blocks && graphic.RaycastTarget)
-                        AddHit(graphic, full, rect, clip);
+                    // Cut away by its clip, it is kept too: the pointer cannot hit it there, but the focus can
+                    // move to it and scroll it into sight.
+                    if (blocks && graphic.RaycastTarget)
+                        AddHit(graphic, full, rect, clip, alpha);
                     if (onTarget && alpha > 0)
                         graphic.Emit(ref context);
                     break;

@@ -53,6 +53,9 @@ public sealed partial class DrawListBuilder : IFrameSystem
     public Matrix3x2 WorldToTarget =>
         MainCamera?.WorldToTarget ?? Camera.Mapping(Vector2.Zero, Camera.DefaultOrthographicSize, _scene.Screen.Width, _scene.Screen.Height);
 
+    /// <summary>The target's size in pixels.</summary>
+    public Vector2 TargetSize => new(_scene.Screen.Width, _scene.Screen.Height);
+
     /// <summary>Screen-canvas units (reference pixels, y up from the bottom-left) to target pixels.</summary>
     public Matrix3x2 ScreenCanvasToTarget
     {
@@ -63,7 +66,14 @@ public sealed partial class DrawListBuilder : IFrameSystem
         }
     }
 
-    public void Update(Scene scene) => Build();
+    /// <summary>False for a scene nobody looks at (a headless replay): the list is then not rebuilt at the end of a frame.</summary>
+    public bool BuildsEachFrame { get; set; } = true;
+
+    public void Update(Scene scene)
+    {
+        if (BuildsEachFrame)
+            Build();
+    }
 
     /// <summary>Rebuilds the list now (the scene does this at the end of every frame).</summary>
     public void Build()
@@ -119,6 +129,8 @@ public sealed partial class DrawListBuilder : IFrameSystem
         for (var k = 0; k < n; k++)
             DrawCanvas(_items[k], worldToTarget, screenToTarget);
         Array.Clear(_parentCanvases, 0, _canvases.Count);
+        // Over everything: the ring marks the control the keys work on.
+        _scene.Input.Focus.EmitRing(this);
     }
 
     /// <summary>Sorting order first, then kind, then enable order: unique keys, so the unstable sort keeps ties in order.</summary>
@@ -138,7 +150,10 @@ public sealed partial class DrawListBuilder : IFrameSystem
     }
 
     /// <summary>The top-most graphic under a target point that catches the pointer, as last drawn.</summary>
-    public Graphic? HitTest(Vector2 target)
+    public Graphic? HitTest(Vector2 target) => HitTestIndex(target) is var i && i >= 0 ? _hits[i].Graphic : null;
+
+    /// <summary>Where in <see cref="Hits"/> the top-most graphic under a target point is, or -1.</summary>
+    internal int HitTestIndex(Vector2 target)
     {
         for (var i = _hitCount - 1; i >= 0; i--)
         {
@@ -149,19 +164,26 @@ public sealed partial class DrawListBuilder : IFrameSystem
                 continue;
             if (h.Graphic.IsDestroyed || !h.Graphic.IsActiveAndEnabled)
                 continue;
-            return h.Graphic;
+            return i;
         }
-        return null;
+        return -1;
     }
 
-    private void AddHit(Graphic graphic, in Matrix3x2 toTarget, in UiRect rect, Vector4? clip)
+    private void AddHit(Graphic graphic, in Matrix3x2 toTarget, in UiRect rect, Vector4? clip, float alpha)
     {
         if (!Matrix3x2.Invert(toTarget, out var inverse))
             return;
         if (_hitCount == _hits.Length)
             Array.Resize(ref _hits, _hitCount * 2);
-        _hits[_hitCount++] = new HitRecord { Graphic = graphic, TargetToLocal = inverse, Rect = rect, Clip = clip ?? default, HasClip = clip.HasValue };
+        _hits[_hitCount++] = new HitRecord
+        {
+            Graphic = graphic, TargetToLocal = inverse, Rect = rect, Clip = clip ?? default, HasClip = clip.HasValue,
+            Bounds = QuadGeometry.Bounds(toTarget, rect), Alpha = alpha,
+        };
     }
+
+    /// <summary>What the pointer could hit as last drawn, bottom-most first.</summary>
+    internal ReadOnlySpan<HitRecord> Hits => _hits.AsSpan(0, _hitCount);
 
     /// <summary>Local space of a transform to world space, in 2D.</summary>
     internal static Matrix3x2 LocalToWorld(Transform t) => QuadGeometry.To2D(t.LocalToWorld);

@@ -86,6 +86,9 @@ public sealed class ParticleEmitter : Component
             Spawn();
     }
 
+    /// <summary>Makes the particle pool now, so a first play in a busy frame allocates nothing.</summary>
+    public void Prepare() => EnsurePool();
+
     /// <summary>Stops emitting; particles already out live to their end.</summary>
     public void Stop() => IsPlaying = false;
 

@@ -17,6 +17,14 @@ public interface IKeyValueStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Commits every write since the last flush; returns false (and logs once) when it could not.</summary>
+    /// <summary>
+    /// Commits every write since the last flush; returns false (and logs once) when it could not. A store that
+    /// coalesces its commits takes "at once" to mean "in this frame" and commits at <see cref="EndFrame"/>.
+    /// </summary>
     bool Flush();
+
+    /// <summary>Called by the scene at the end of every frame; a store that coalesces its commits starts one here, without waiting.</summary>
+    void EndFrame()
+    {
+    }
 }

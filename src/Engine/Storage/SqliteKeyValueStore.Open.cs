@@ -44,7 +44,9 @@ public sealed partial class SqliteKeyValueStore
         {
             // The run's values come from the file, so writing them back later loses nothing.
             _reopen = ReopenRule.Always;
-            CannotSave("the store {0} is read-only ({1}); the saved progress is shown and changes stay in memory until it takes writes",
+            CannotSave(_openErrorCode is SqliteReadOnly or SqliteCantOpen
+                    ? "the store {0} is read-only ({1}); the saved progress is shown and changes stay in memory until it takes writes"
+                    : "the store {0} cannot be written ({1}); the saved progress is shown and changes stay in memory until it takes writes",
                 Reason(error ?? damage));
         }
         else
@@ -89,58 +91,6 @@ public sealed partial class SqliteKeyValueStore
             return false;
         _reopen = ReopenRule.Never;
         return true;
-    }
-
-    /// <summary>
-    /// Loads every row from a file that cannot be opened for writing. A WAL file in a read-only folder cannot
-    /// even be opened read-only (SQLite needs to create its -shm beside it), so it is read as immutable then.
-    /// An immutable read sees neither a writer's lock nor the journal, so a locked file, or one whose journal
-    /// still holds commits, is left alone: its values would be older than the save and later written over it.
-    /// </summary>
-    private bool TryLoadReadOnly()
-    {
-        foreach (var immutable in new[] { false, true })
-        {
-            if (immutable && HasJournalContent())
-                return false;
-            using var connection = immutable
-                ? new SqliteConnection(new SqliteConnectionStringBuilder
-                {
-                    DataSource = new Uri(FilePath).AbsoluteUri + "?immutable=1",
-                    Mode = SqliteOpenMode.ReadOnly,
-                    Pooling = false,
-                }.ToString())
-                : Connect(SqliteOpenMode.ReadOnly);
-            try
-            {
-                connection.Open();
-                Load(connection);
-                return true;
-            }
-            catch (SqliteException e) when (!immutable && (e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly)
-            {
-                _values.Clear();
-            }
-            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                _values.Clear();
-                return false;
-            }
-        }
-        return false;
-    }
-
-    private bool HasJournalContent()
-    {
-        try
-        {
-            var journal = new FileInfo(FilePath + "-wal");
-            return journal.Exists && journal.Length > 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
-        }
     }
 
     /// <summary>The one line of a failing streak, written at open so that the flushes that follow stay quiet.</summary>
@@ -299,6 +249,7 @@ public sealed partial class SqliteKeyValueStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             error = e.Message;
+            _openErrorCode = e is SqliteException sqlite ? sqlite.SqliteErrorCode & 0xFF : 0;
             connection.Dispose();
             if (load)
                 _values.Clear();

@@ -25,9 +25,10 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value";
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, StoredValue> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, StoredValue> _pending = new(StringComparer.Ordinal);
     private readonly Log _log;
     private readonly IDateProvider _dates;
+    private readonly IClock _clock;
     private readonly int _busyTimeoutSeconds;
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
@@ -41,10 +42,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <param name="directory">The data directory; created when missing.</param>
     /// <param name="busyTimeoutSeconds">How long a flush waits for a file another process holds locked.</param>
     /// <param name="dates">The clock that names a quarantined file.</param>
-    public SqliteKeyValueStore(string directory, Log log, string fileName = DefaultFileName, int busyTimeoutSeconds = 1, IDateProvider? dates = null)
+    /// <param name="clock">The clock that times a failed commit's next try.</param>
+    public SqliteKeyValueStore(string directory, Log log, string fileName = DefaultFileName, int busyTimeoutSeconds = 1, IDateProvider? dates = null,
+        IClock? clock = null)
     {
         _log = log;
         _dates = dates ?? new SystemDateProvider();
+        _clock = clock ?? new SystemClock();
         _busyTimeoutSeconds = Math.Max(1, busyTimeoutSeconds);
         FilePath = Path.GetFullPath(Path.Combine(directory, fileName));
         Open();
@@ -58,8 +62,13 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>The open file, for tests that need to put it in a state no public call reaches (a full disk).</summary>
     internal SqliteConnection? Connection => _connection;
 
-    /// <summary>Keys written or deleted since the last successful flush.</summary>
-    public int PendingCount => _pending.Count + (_clearAll ? 1 : 0);
+    /// <summary>Keys written or deleted since the last successful flush (a commit the writer thread runs counts as pending).</summary>
+    public int PendingCount => _pending.Count + (_clearAll ? 1 : 0) + (_writerBusy ? _batch.Count + (_batchClearAll ? 1 : 0) : 0);
+
+    /// <summary>Transactions committed since the store opened.</summary>
+    public int Commits => Volatile.Read(ref _commits);
+
+    private int _commits;
 
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, StoredType.Int, out var v) ? v.Int : defaultValue;
@@ -97,25 +106,61 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _clearAll = true;
     }
 
+    /// <summary>
+    /// Commits every write since the last flush in one transaction, before returning. A store that coalesces
+    /// (<see cref="CoalesceFlushes"/>) only takes note here, and commits at the end of the frame.
+    /// </summary>
     public bool Flush()
     {
+        if (CoalesceFlushes && !_disposed)
+        {
+            _commitAsked = true;
+            return !_failureLogged;
+        }
+        return FlushNow();
+    }
+
+    /// <summary>Commits everything pending at once, waiting for a commit the writer thread still runs; for quitting and tests.</summary>
+    public bool FlushNow()
+    {
+        WaitForCommit();
+        _commitAsked = false;
         if (_pending.Count == 0 && !_clearAll)
             return true;
+        if (!Commit(_pending, _clearAll, out var error))
+        {
+            ReportFailure(error!);
+            return false;
+        }
+        _pending.Clear();
+        _clearAll = false;
+        _failureLogged = false;
+        return true;
+    }
+
+    /// <summary>
+    /// One transaction with <paramref name="changes"/> (and first the deletion of every row when
+    /// <paramref name="clearAll"/>); false with the reason when it could not be committed, and then nothing of it is.
+    /// Runs on the game thread or on the writer thread, never on both at once.
+    /// </summary>
+    private bool Commit(Dictionary<string, StoredValue> changes, bool clearAll, out string? error)
+    {
+        error = null;
         if (_connection is null && !TryReopen())
         {
-            ReportFailure(_disposed ? $"the store {FilePath} is closed" : $"the store {FilePath} is not open");
+            error = _disposed ? $"the store {FilePath} is closed" : $"the store {FilePath} is not open";
             return false;
         }
         SqliteTransaction? transaction = null;
         try
         {
             transaction = _connection!.BeginTransaction();
-            if (_clearAll)
+            if (clearAll)
             {
                 _deleteAll!.Transaction = transaction;
                 _deleteAll.ExecuteNonQuery();
             }
-            foreach (var (key, value) in _pending)
+            foreach (var (key, value) in changes)
             {
                 if (value.IsDeleted)
                 {
@@ -135,16 +180,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             TryRollback(transaction);
-            ReportFailure(e.Message);
+            error = e.Message;
             return false;
         }
         finally
         {
             DisposeQuietly(transaction);
         }
-        _pending.Clear();
-        _clearAll = false;
-        _failureLogged = false;
+        Interlocked.Increment(ref _commits);
         return true;
     }
 
@@ -153,7 +196,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         if (_disposed)
             return;
-        Flush();
+        FlushNow();
+        StopWriter();
         _disposed = true;
         Close();
     }

@@ -119,7 +119,7 @@ public sealed class RoutineRunner
     private bool IsReady(RoutineState r) => r.Wait switch
     {
         RoutineState.WaitKind.NextFrame => true,
-        RoutineState.WaitKind.GameSeconds => _time.Time >= r.ResumeAt,
+        RoutineState.WaitKind.GameSeconds => (r.ResumeAt -= _time.DeltaTime) <= 0,
         RoutineState.WaitKind.RealSeconds => _time.UnscaledTime >= r.ResumeAt,
         RoutineState.WaitKind.Instruction => r.WaitOn is null || !r.WaitOn.KeepWaiting,
         _ => false,
@@ -174,8 +174,11 @@ public sealed class RoutineRunner
                 r.Wait = RoutineState.WaitKind.NextFrame;
                 return true;
             case WaitForSeconds w:
+                // Counted down by the frame times that follow rather than compared with the scene's clock, so a
+                // wait lasts the same frames however long the scene has run: a battle replayed in a fresh scene
+                // keeps every attack and burst on the frame it had.
                 r.Wait = RoutineState.WaitKind.GameSeconds;
-                r.ResumeAt = _time.Time + w.Seconds;
+                r.ResumeAt = w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
                 r.Wait = RoutineState.WaitKind.RealSeconds;

@@ -19,6 +19,8 @@ internal sealed class RoutineState
     public bool Listed;
 
     public WaitKind Wait;
+
+    /// <summary>Real seconds: the unscaled time to resume at. Game seconds: the game time still to wait.</summary>
     public double ResumeAt;
 
     /// <summary>The frame the current wait began in; no wait but the end of frame ends in that same frame.</summary>

@@ -4,7 +4,7 @@ using Avatar;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the avatar parts from their content file. The file is outside input: every problem is one error
@@ -21,17 +21,14 @@ public static class AvatarPartsContent
 
     public static List<AvatarPartData> Load(string path, Log log)
     {
-        string text;
-        int invalidAt;
-        try
+        using var repeats = log.SumUpRepeats();
+        var read = FileText.Read(path);
+        if (read.Text is not { } text)
         {
-            text = JsonLocation.Decode(File.ReadAllBytes(path), out invalidAt);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error("{0}: $: cannot read the file ({1}); no avatar parts loaded", path, e.Message);
+            log.Error("{0}: $: cannot read the file ({1}); no avatar parts loaded", path, read.Problem);
             return new List<AvatarPartData>();
         }
+        var invalidAt = read.InvalidUtf8At;
         if (invalidAt >= 0)
             log.Error("{0}: {1}: bytes that are not UTF-8 at {2}; read as \uFFFD", path, JsonLocation.PathAt(text, invalidAt),
                 JsonLocation.LineAndPosition(text, invalidAt));
@@ -40,7 +37,9 @@ public static class AvatarPartsContent
 
     public static List<AvatarPartData> Parse(string text, string file, Log log)
     {
+        using var repeats = log.SumUpRepeats();
         var parts = new List<AvatarPartData>();
+        text = new ContentFile(file, log).MendText(text);
         JsonDocument document;
         try
         {
@@ -57,7 +56,7 @@ public static class AvatarPartsContent
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("parts", out var list) || list.ValueKind != JsonValueKind.Array)
             {
-                log.Error("{0}: $.parts: expected an object with a 'parts' array; no avatar parts loaded", file);
+                Error(log, file, "$.parts", "expected an object with a 'parts' array; no avatar parts loaded");
                 return parts;
             }
             var index = 0;
@@ -76,7 +75,7 @@ public static class AvatarPartsContent
     {
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            log.Error("{0}: {1}: expected an object, found {2}; entry skipped", file, path, Describe(entry));
+            Error(log, file, path, "expected an object, found {0}; entry skipped", Describe(entry));
             return null;
         }
         var part = new AvatarPartData();
@@ -88,7 +87,7 @@ public static class AvatarPartsContent
             var value = property.Value;
             var where = JsonLocation.Member(path, property.Name);
             if (!seen.Add(property.Name))
-                log.Error("{0}: {1}: given more than once; the last one is used", file, where);
+                Error(log, file, where, "given more than once; the last one is used");
             switch (property.Name)
             {
                 case "Name":
@@ -101,7 +100,7 @@ public static class AvatarPartsContent
                 case "PartCategory":
                     if (!TryReadCategory(value, out var category))
                     {
-                        log.Error("{0}: {1}: unknown category {2} (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped", file, where, Describe(value));
+                        Error(log, file, where, "unknown category {0} (expected \"Portrait\", \"Frame\", 1 or 2); entry skipped", Describe(value));
                         return null;
                     }
                     part.PartCategory = category;
@@ -110,7 +109,7 @@ public static class AvatarPartsContent
                 case "Image":
                     var image = ReadString(value, file, where, log);
                     if (image is not null && (image.Length == 0 || image.IndexOfAny(['/', '\\']) >= 0 || image.Contains("..", StringComparison.Ordinal)))
-                        log.Error("{0}: {1}: art name '{2}' must be a plain file name without extension; the part has no picture", file, where, JsonLocation.OneLine(image, 40));
+                        Error(log, file, where, "art name '{0}' must be a plain file name without extension; the part has no picture", JsonLocation.OneLine(image, 40));
                     else if (image is not null)
                         part.Image = image;
                     break;
@@ -118,7 +117,7 @@ public static class AvatarPartsContent
                     if (TryReadColor(value, out var color))
                         part.Color = color;
                     else
-                        log.Error("{0}: {1}: expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found {2}; using white", file, where, Describe(value));
+                        Error(log, file, where, "expected \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a] in 0..1, found {0}; using white", Describe(value));
                     break;
                 case "IsSelectable":
                     part.IsSelectable = ReadBool(value, true, file, where, log);
@@ -130,13 +129,13 @@ public static class AvatarPartsContent
                     part.IsEquippedByDefault = ReadBool(value, false, file, where, log);
                     break;
                 default:
-                    log.Error("{0}: {1}: unknown field, ignored", file, where);
+                    Error(log, file, where, "unknown field, ignored");
                     break;
             }
         }
         if (!hasCategory)
         {
-            log.Error("{0}: {1}.PartCategory: missing; entry skipped", file, path);
+            Error(log, file, path + ".PartCategory", "missing; entry skipped");
             return null;
         }
         part.AssetName = !string.IsNullOrWhiteSpace(name) ? name : !string.IsNullOrWhiteSpace(part.Id) ? part.Id : path;
@@ -147,7 +146,7 @@ public static class AvatarPartsContent
     {
         if (value.ValueKind == JsonValueKind.String)
             return value.GetString();
-        log.Error("{0}: {1}: expected a string, found {2}; ignored", file, where, Describe(value));
+        Error(log, file, where, "expected a string, found {0}; ignored", Describe(value));
         return null;
     }
 
@@ -155,7 +154,7 @@ public static class AvatarPartsContent
     {
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
             return value.GetBoolean();
-        log.Error("{0}: {1}: expected true or false, found {2}; using {3}", file, where, Describe(value), fallback ? "true" : "false");
+        Error(log, file, where, "expected true or false, found {0}; using {1}", Describe(value), fallback ? "true" : "false");
         return fallback;
     }
 
@@ -217,4 +216,8 @@ public static class AvatarPartsContent
         // A long string in the file must not turn into a page-long log line.
         return raw.Length > 40 ? raw[..40] + "..." : raw;
     }
+
+    /// <summary>One error line "file: path: problem" through the content reporter, which sums up repeated kinds.</summary>
+    private static void Error(Log log, string file, string where, string format, params object?[] args) =>
+        new ContentFile(file, log).Error(where, args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args));
 }

@@ -3,14 +3,14 @@ using System.Text.Json;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the fields of one content file and reports every problem as one error line
 /// "file: $.json.path: problem; consequence", then hands back a safe value so loading goes on.
 /// A JSON null counts as an absent field, so authors can write "projectile": null.
 /// </summary>
-internal sealed class ContentFile
+internal sealed partial class ContentFile
 {
     private readonly Log _log;
 
@@ -41,14 +41,51 @@ internal sealed class ContentFile
         Error("$", problem);
     }
 
+    /// <summary>
+    /// The file's text ready to parse: each lone surrogate escape ("\udc00") in a string or a key becomes the
+    /// replacement character with one error line naming where it sat, so no reader of the parsed document
+    /// meets text it cannot turn into a string.
+    /// </summary>
+    public string MendText(string text)
+    {
+        var found = new List<(int At, string Escape)>();
+        var mended = LoneSurrogateEscapes.Mend(text, found);
+        foreach (var (at, escape) in found)
+            Error(JsonLocation.PathAt(mended, at), "the escape " + escape + " is half of a surrogate pair, not a character, at "
+                + JsonLocation.LineAndPosition(mended, at) + "; read as \uFFFD");
+        return mended;
+    }
+
     private void Write(string line)
     {
         // A value quoted from the file may hold a line break; one problem stays one line.
         line = JsonLocation.OneLine(line, int.MaxValue);
         ErrorCount++;
         LastError = line;
-        _log.Error(line);
+        var (kind, label) = Kind(line);
+        _log.Write(LogLevel.Error, line, kind, label);
     }
+
+    /// <summary>
+    /// One problem of one field in different entries is one kind: the path without its indexes
+    /// ("levels.json: $.levels[*].price", also the summary's label) and the problem without its numbers and
+    /// quoted values. So a file of 50,000 broken entries logs a few lines of each kind and sums the rest up.
+    /// </summary>
+    private (string Kind, string Label) Kind(string line)
+    {
+        var start = Math.Min(FileName.Length + 2, line.Length);
+        var end = line.IndexOf(": ", start, StringComparison.Ordinal);
+        var path = end < 0 ? line[start..] : line[start..end];
+        var label = FileName + ": " + IndexPattern().Replace(path, "[*]");
+        var problem = end < 0 ? "" : ValuePattern().Replace(line[(end + 2)..], "#");
+        return (label + ": " + problem, label);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\[\d+\]")]
+    private static partial System.Text.RegularExpressions.Regex IndexPattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"""(?:[^""\\]|\\.)*""|\d+")]
+    private static partial System.Text.RegularExpressions.Regex ValuePattern();
 
     public bool IsObject(JsonElement element, string path, string consequence)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using HelixFront.Battle;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

@@ -1,7 +1,8 @@
 using System.Text.Json;
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {
@@ -83,6 +84,15 @@ public sealed partial class ContentLoader
         {
             file.Error(ContentFile.Child(path, "warriorSO"), ContentFile.Text(level.warriorSO.Count) +
                 " usable unit kinds, a level needs exactly " + ContentFile.Text(KindsPerLevel) + "; level skipped");
+            return null;
+        }
+
+        // Only blows and shots hurt a base. A level none of whose kinds can strike one makes battles that never
+        // end: as the player's era it can never win, as the enemy it can never lose, and there is no way out.
+        if (level.warriorSO.TrueForAll(static kind => kind._atkDamage <= 0))
+        {
+            file.Error(ContentFile.Child(path, "warriorSO"),
+                "no unit kind can damage a base (every atkDamage is 0), so its battles could never end; level skipped");
             return null;
         }
 

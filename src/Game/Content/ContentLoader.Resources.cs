@@ -1,7 +1,7 @@
 using System.Text.Json;
 using HelixFront.Engine.Core;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 public sealed partial class ContentLoader
 {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
+using HelixFront.Battle;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Loads the content files (levels.json, cards.json, quests.json, resources.json) into the game's records.
@@ -38,6 +39,7 @@ public sealed partial class ContentLoader
     /// <summary>Loads from texts; a null text stands for a file that could not be read.</summary>
     public GameContent Load(FileText levels, FileText cards, FileText quests, FileText resources)
     {
+        using var repeats = _log.SumUpRepeats();
         var levelsFile = new ContentFile(LevelsFile, _log);
         var cardsFile = new ContentFile(CardsFile, _log);
         var questsFile = new ContentFile(QuestsFile, _log);
@@ -70,23 +72,17 @@ public sealed partial class ContentLoader
                 ReadResources(resourcesFile, doc.RootElement, art);
 
         var errors = levelsFile.ErrorCount + cardsFile.ErrorCount + questsFile.ErrorCount + resourcesFile.ErrorCount;
-        return new GameContent(levelList, cardList, questList, art, errors, fatal);
+        return new GameContent(levelList, cardList, questList, art, errors, fatal)
+        {
+            Identity = Replay.ContentIdentity.Of((LevelsFile, levels.Text), (CardsFile, cards.Text), (QuestsFile, quests.Text),
+                (ResourcesFile, resources.Text)),
+        };
     }
 
     private static FileText ReadFile(string directory, string name)
     {
-        var path = Path.Combine(directory, name);
-        try
-        {
-            var text = JsonLocation.Decode(File.ReadAllBytes(path), out var invalidAt);
-            return new FileText(text, null, invalidAt);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            return FileText.Unreadable(e is FileNotFoundException or DirectoryNotFoundException
-                ? "file not found in " + directory
-                : "cannot read " + path + " (" + e.Message + ")");
-        }
+        var text = FileText.Read(Path.Combine(directory, name));
+        return text.IsMissing ? FileText.Unreadable("file not found in " + directory) : text;
     }
 
     /// <summary>The parsed document, or null after one error line (unreadable file, broken JSON with its position).</summary>
@@ -100,15 +96,16 @@ public sealed partial class ContentLoader
         if (text.InvalidUtf8At >= 0)
             file.Error(JsonLocation.PathAt(text.Text, text.InvalidUtf8At),
                 "bytes that are not UTF-8 at " + JsonLocation.LineAndPosition(text.Text, text.InvalidUtf8At) + "; read as \uFFFD");
+        var json = file.MendText(text.Text);
         try
         {
-            return JsonDocument.Parse(text.Text, DocumentOptions);
+            return JsonDocument.Parse(json, DocumentOptions);
         }
         catch (JsonException e)
         {
             var line = (e.LineNumber ?? 0) + 1;
             var position = (e.BytePositionInLine ?? 0) + 1;
-            file.Error(JsonLocation.PathAt(text.Text), string.Format(CultureInfo.InvariantCulture,
+            file.Error(JsonLocation.PathAt(json), string.Format(CultureInfo.InvariantCulture,
                 "invalid JSON at line {0}, position {1}: {2}; {3}", line, position, ParserReason(e.Message), consequence));
             return null;
         }

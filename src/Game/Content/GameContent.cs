@@ -1,7 +1,8 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Everything the content files gave, already validated: every level has exactly three unit kinds and at
@@ -36,6 +37,9 @@ public sealed class GameContent
     public string? FatalError { get; }
 
     public bool IsUsable => FatalError is null;
+
+    /// <summary>The hash of the battle content's files as read (see <c>ContentIdentity</c>); replays name it.</summary>
+    public string Identity { get; init; } = "";
 
     /// <summary>Every projectile template the unit kinds name; the scene builder builds one template per key.</summary>
     public IReadOnlyCollection<string> ProjectileKeys

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Where in a content file a problem sits, in the terms the error lines use: the JSON path ("$.levels[2].price")
@@ -55,7 +55,7 @@ internal static class JsonLocation
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             // The point where the text stops being JSON: the frames say where that is.
         }

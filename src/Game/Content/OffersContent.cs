@@ -1,7 +1,8 @@
 using System.Text.Json;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Shop;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>
 /// Reads the shop's offers from offers.json. The file is outside input: every problem is one error line
@@ -41,17 +42,14 @@ public static class OffersContent
 
     public static List<ShopOffer> Load(string path, Log log)
     {
-        string text;
-        int invalidAt;
-        try
+        using var repeats = log.SumUpRepeats();
+        var read = FileText.Read(path);
+        if (read.Text is not { } text)
         {
-            text = JsonLocation.Decode(File.ReadAllBytes(path), out invalidAt);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error("{0}: $: cannot read {1} ({2}); the shop has no offers", FileName, path, e.Message);
+            log.Error("{0}: $: cannot read {1} ({2}); the shop has no offers", FileName, path, read.Problem);
             return new List<ShopOffer>();
         }
+        var invalidAt = read.InvalidUtf8At;
         if (invalidAt >= 0)
             new ContentFile(FileName, log).Error(JsonLocation.PathAt(text, invalidAt),
                 "bytes that are not UTF-8 at " + JsonLocation.LineAndPosition(text, invalidAt) + "; read as \uFFFD");
@@ -60,8 +58,10 @@ public static class OffersContent
 
     public static List<ShopOffer> Parse(string text, Log log)
     {
+        using var repeats = log.SumUpRepeats();
         var file = new ContentFile(FileName, log);
         var offers = new List<ShopOffer>();
+        text = file.MendText(text);
         JsonDocument document;
         try
         {

@@ -1,6 +1,6 @@
 using HelixFront.Engine.Core;
 
-namespace HelixFront;
+namespace HelixFront.Content;
 
 /// <summary>The icons and colours of resources.json, under the names of the scene fields they fill.</summary>
 public sealed class ResourcesContent

@@ -1,4 +1,6 @@
+using HelixFront.Content;
 using HelixFront.Engine.Core;
+using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

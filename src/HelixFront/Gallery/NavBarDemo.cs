@@ -1,6 +1,8 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.App.Gallery;
 

@@ -34,6 +34,10 @@ public sealed class StoreDurabilityTests : IDisposable
     [Trait("Category", "Soak")]
     public void Every_flushed_round_survives_1000_kills_and_no_unflushed_write_shows() => KillAndCheck(KillCount(1000), seed: 12);
 
+    [Fact]
+    public void Every_round_the_writer_thread_committed_survives_30_kills_and_no_unflushed_write_shows() =>
+        KillAndCheck(KillCount(30), seed: 13, coalesce: true);
+
     private static int KillCount(int size) =>
         int.TryParse(Environment.GetEnvironmentVariable("HELIXFRONT_CRASH_KILLS"), out var k) && k > 0 ? k : size;
 
@@ -49,7 +53,7 @@ public sealed class StoreDurabilityTests : IDisposable
     /// Kills spread over a few lanes, each a writer and its own store directory, so the soak is not bound by
     /// one process start after another.
     /// </summary>
-    private void KillAndCheck(int kills, int seed)
+    private void KillAndCheck(int kills, int seed, bool coalesce = false)
     {
         var lanes = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
         var total = Stopwatch.StartNew();
@@ -57,7 +61,7 @@ public sealed class StoreDurabilityTests : IDisposable
         try
         {
             Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
-                results[lane] = RunLane(Path.Combine(_dir.Path, "lane" + lane), kills / lanes + (lane < kills % lanes ? 1 : 0), seed * 100 + lane));
+                results[lane] = RunLane(Path.Combine(_dir.Path, "lane" + lane), kills / lanes + (lane < kills % lanes ? 1 : 0), seed * 100 + lane, coalesce));
         }
         catch (AggregateException e)
         {
@@ -70,7 +74,7 @@ public sealed class StoreDurabilityTests : IDisposable
 
     private sealed record LaneResult(int[] Kills, int Rounds);
 
-    private LaneResult RunLane(string directory, int kills, int seed)
+    private LaneResult RunLane(string directory, int kills, int seed, bool coalesce)
     {
         Directory.CreateDirectory(directory);
         var chooser = new Random(seed);
@@ -88,7 +92,7 @@ public sealed class StoreDurabilityTests : IDisposable
                 Moment.BeforeFirstFlush => TimeSpan.FromMicroseconds(chooser.Next(0, 12_000)),
                 _ => TimeSpan.FromMicroseconds(chooser.Next(0, 10_000)),
             };
-            var run = RunAndKill(directory, moment, delay);
+            var run = RunAndKill(directory, moment, delay, coalesce);
             if (kill == 0)
                 startup = run.Startup;
             counts[(int)moment]++;
@@ -176,7 +180,7 @@ public sealed class StoreDurabilityTests : IDisposable
     private readonly record struct Run(int LastFlushed, TimeSpan Startup);
 
     /// <summary>Starts the writer, kills it at <paramref name="moment"/> plus <paramref name="delay"/>, and returns what it printed before it died.</summary>
-    private static Run RunAndKill(string directory, Moment moment, TimeSpan delay)
+    private static Run RunAndKill(string directory, Moment moment, TimeSpan delay, bool coalesce)
     {
         var child = typeof(StoreDurabilityTests).Assembly.Location.Replace("HelixFront.Engine.Tests.dll", "HelixFront.StoreCrashChild.dll");
         Assert.True(File.Exists(child), "the writer process is built with the tests: " + child);
@@ -188,6 +192,8 @@ public sealed class StoreDurabilityTests : IDisposable
         };
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(directory);
+        if (coalesce)
+            start.ArgumentList.Add("--coalesce");
         // A short-lived process: profile-guided tiering only costs it start-up time.
         start.Environment["DOTNET_TieredPGO"] = "0";
         var lines = new BlockingCollection<string>();

@@ -46,6 +46,51 @@ public sealed class StoreIoFaultTests : IDisposable
         Assert.Single(_sink.Errors);
     }
 
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_save_opened_on_a_full_disk_is_shown_says_once_it_cannot_be_saved_and_is_written_when_room_is_made(bool journalHoldsCommits)
+    {
+        using var disk = ScratchMount.Tmpfs(_dir.File("disk"), 512, out var why);
+        Skip.If(disk is null, "no tmpfs to fill: " + why);
+        var path = Path.Combine(disk.Point, SqliteKeyValueStore.DefaultFileName);
+        using (var first = new SqliteKeyValueStore(disk.Point, Log.Silent))
+        {
+            first.SetInt("coins", 500);
+            first.SetString("name", "Ada");
+        }
+        if (journalHoldsCommits)
+        {
+            // A game killed after a commit leaves it in the -wal only (and no -shm once the folder was cleaned).
+            using (var writer = new SqliteKeyValueStore(disk.Point, Log.Silent))
+            {
+                writer.SetInt("coins", 700);
+                writer.Flush();
+                File.Copy(path, _dir.File("kept.db"));
+                File.Copy(path + "-wal", _dir.File("kept.db-wal"));
+            }
+            File.Copy(_dir.File("kept.db"), path, overwrite: true);
+            File.Copy(_dir.File("kept.db-wal"), path + "-wal");
+        }
+        var filler = Fill(disk.Point);
+
+        using (var store = new SqliteKeyValueStore(disk.Point, new Log(_sink)))
+        {
+            Assert.Equal((journalHoldsCommits ? 700 : 500, "Ada"), (store.GetInt("coins"), store.GetString("name")));
+            store.SetInt("coins", 900);
+            Assert.False(store.Flush());
+            Assert.False(store.Flush());
+            Assert.StartsWith($"Progress cannot be saved: the store {path} cannot be written", Assert.Single(_sink.Errors));
+            Assert.Contains("the saved progress is shown", _sink.Errors.First());
+
+            File.Delete(filler);
+            Assert.True(store.Flush());
+        }
+        using var reopened = new SqliteKeyValueStore(disk.Point, new Log(_sink));
+        Assert.Equal((900, "Ada"), (reopened.GetInt("coins"), reopened.GetString("name")));
+        Assert.Single(_sink.Errors);
+    }
+
     [SkippableFact]
     public void A_read_only_data_folder_shows_the_saved_progress_says_once_it_cannot_save_and_saves_when_writable()
     {
@@ -81,14 +126,16 @@ public sealed class StoreIoFaultTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_read_only_folder_whose_journal_holds_commits_is_never_written_by_the_run()
+    public void A_read_only_folder_whose_journal_holds_commits_shows_them_and_saves_on_top_of_them_when_writable()
     {
-        // A writer killed after a commit leaves it in the -wal only; without the -shm a read-only folder can only
-        // be read as immutable, which would show the older main file and later write it back over the commit.
+        // A writer killed after a commit leaves it in the -wal only; without the -shm a read-only folder cannot be
+        // read in place, and an immutable read would show the older main file and later write it back over the
+        // commit. The store reads a copy of both files instead.
         var data = _dir.File("data");
         using (var writer = new SqliteKeyValueStore(_dir.Path, Log.Silent, "source.db"))
         {
             writer.SetInt("coins", 500);
+            writer.SetString("name", "Ada");
             writer.Flush();
             Directory.CreateDirectory(data);
             File.Copy(writer.FilePath, Path.Combine(data, SqliteKeyValueStore.DefaultFileName));
@@ -99,14 +146,16 @@ public sealed class StoreIoFaultTests : IDisposable
 
         using (var store = new SqliteKeyValueStore(view.Point, new Log(_sink)))
         {
-            Assert.Equal(0, store.GetInt("coins"));
-            store.SetInt("coins", 1);
-            Assert.Contains("cannot be opened", Assert.Single(_sink.Errors));
-            view.MakeWritable();
+            Assert.Equal(500, store.GetInt("coins"));
+            store.SetInt("coins", 501);
             Assert.False(store.Flush());
+            Assert.Contains("is read-only", Assert.Single(_sink.Errors));
+            view.MakeWritable();
+            Assert.True(store.Flush());
         }
         using var reopened = new SqliteKeyValueStore(data, Log.Silent);
-        Assert.Equal(500, reopened.GetInt("coins"));
+        Assert.Equal((501, "Ada"), (reopened.GetInt("coins"), reopened.GetString("name")));
+        Assert.Empty(Directory.GetDirectories(Path.GetTempPath(), "helixfront-read-*"));
     }
 
     [SkippableFact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Xml.Linq;
+using HelixFront.Ui;
 using SkiaSharp;
 using Svg.Skia;
 

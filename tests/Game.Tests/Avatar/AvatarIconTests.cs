@@ -1,8 +1,9 @@
-using Avatar;
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Gui;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Avatar;
 
@@ -63,7 +64,7 @@ public class AvatarIconTests
         parts[0]!.Color = new Color(1f, 0.5f, 0.25f);
         parts[1]!.Color = new Color(0.2f, 0.4f, 0.6f, 0.8f);
         using var scene = new Scene(new SceneServices()) { RethrowExceptions = true };
-        var objects = AvatarScene.Build(scene, parts);
+        var objects = AvatarWindowBuilder.Build(scene, parts);
         scene.Step(0.01);
 
         Assert.Equal(parts[0]!.Color, objects.Preview.PortraitImage.Color);
@@ -90,9 +91,9 @@ public class AvatarIconTests
     {
         var sink = new MemoryLogSink();
         using var scene = new Scene(new SceneServices { Log = new Log(sink) }) { RethrowExceptions = true };
-        var menus = MainMenusScene.Build(scene);
-        var icon = AvatarScene.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40));
-        var avatar = AvatarScene.Build(scene, AvatarWorld.ParseParts("p1:P:ud;f1:F:ud"));
+        var menus = NavBarMenusBuilder.Build(scene);
+        var icon = AvatarWindowBuilder.CreateIcon(scene, menus.Screens[ScrollMenuType.MainMenu].Transform, 180f, topLeft: new Vector2(40, 40));
+        var avatar = AvatarWindowBuilder.Build(scene, AvatarWorld.ParseParts("p1:P:ud;f1:F:ud"));
         for (var i = 0; i < 120; i++)
             scene.Step(1 / 60.0);
 

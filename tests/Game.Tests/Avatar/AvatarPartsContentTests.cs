@@ -1,4 +1,5 @@
 using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 

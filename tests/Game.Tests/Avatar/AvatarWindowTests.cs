@@ -1,6 +1,6 @@
 using System.Numerics;
-using Avatar;
 using HelixFront.Engine.Tweening;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Avatar;
 
@@ -25,10 +25,10 @@ public class AvatarWindowTests
         Assert.True(w.IsOpen(w.PortraitPanel));
         Assert.False(w.IsOpen(w.FramePanel));
         Assert.All(w.Buttons(w.Objects.PortraitContent), b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
-        Assert.Equal(-AvatarScene.GridTopPadding, w.Objects.PortraitContent.AnchoredPosition.Y);
+        Assert.Equal(-AvatarWindowBuilder.GridTopPadding, w.Objects.PortraitContent.AnchoredPosition.Y);
         // The tab of the panel on show stops taking taps; the other one can be tapped.
-        Assert.Equal((false, AvatarScene.TabCurrentSprite), (w.Objects.PortraitTab.Button.Interactable, w.Objects.PortraitTab.ButtonVisual.Sprite));
-        Assert.Equal((true, AvatarScene.TabIdleSprite), (w.Objects.FrameTab.Button.Interactable, w.Objects.FrameTab.ButtonVisual.Sprite));
+        Assert.Equal((false, AvatarWindowBuilder.TabCurrentSprite), (w.Objects.PortraitTab.Button.Interactable, w.Objects.PortraitTab.ButtonVisual.Sprite));
+        Assert.Equal((true, AvatarWindowBuilder.TabIdleSprite), (w.Objects.FrameTab.Button.Interactable, w.Objects.FrameTab.ButtonVisual.Sprite));
         Assert.Equal("Player name", w.Objects.PlayerNameText.Value);
         Assert.Empty(w.Sink.Errors);
 
@@ -36,7 +36,7 @@ public class AvatarWindowTests
         Assert.True(w.IsOpen(w.PortraitPanel));
     }
 
-    public static TheoryData<string, Action<AvatarSceneObjects>, string[]> BrokenWindows => new()
+    public static TheoryData<string, Action<AvatarWindowObjects>, string[]> BrokenWindows => new()
     {
         { "frame panel without a content container", o => o.Window._data[1].PanelContent = null, ["Missing parent container for 'Frame' avatar parts"] },
         { "no panel for frames", o => o.Window._data.RemoveAt(1), ["Missing parent container for 'Frame' avatar parts"] },
@@ -47,7 +47,7 @@ public class AvatarWindowTests
     [Theory]
     [MemberData(nameof(BrokenWindows))]
     public void A_part_without_a_container_or_a_template_is_logged_and_skipped_and_the_others_are_built(
-        string label, Action<AvatarSceneObjects> breakIt, string[] line)
+        string label, Action<AvatarWindowObjects> breakIt, string[] line)
     {
         using var w = new AvatarWindowWorld("p1:P:ud;p2:P:u;f1:F:ud", tweak: breakIt);
         w.Settle();
@@ -204,8 +204,8 @@ public class AvatarWindowTests
 
         Assert.InRange(smallest, 0.89f, 0.95f);
         Assert.Equal(Vector3.One, tab.Transform.LocalScale);
-        Assert.Equal((false, AvatarScene.TabCurrentSprite), (tab.Button.Interactable, tab.ButtonVisual.Sprite));
-        Assert.Equal((true, AvatarScene.TabIdleSprite), (w.Objects.PortraitTab.Button.Interactable, w.Objects.PortraitTab.ButtonVisual.Sprite));
+        Assert.Equal((false, AvatarWindowBuilder.TabCurrentSprite), (tab.Button.Interactable, tab.ButtonVisual.Sprite));
+        Assert.Equal((true, AvatarWindowBuilder.TabIdleSprite), (w.Objects.PortraitTab.Button.Interactable, w.Objects.PortraitTab.ButtonVisual.Sprite));
     }
 
     [Fact]

@@ -5,6 +5,9 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Progression;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.Avatar;
 
@@ -19,10 +22,10 @@ internal sealed class AvatarWindowWorld : IDisposable
 
     private readonly Func<IKeyValueStore> _openStore;
     private readonly string _parts;
-    private readonly Action<AvatarSceneObjects>? _tweak;
+    private readonly Action<AvatarWindowObjects>? _tweak;
     private Action? _unsubscribe;
 
-    public AvatarWindowWorld(string parts, Func<IKeyValueStore>? openStore = null, Action<AvatarSceneObjects>? tweak = null)
+    public AvatarWindowWorld(string parts, Func<IKeyValueStore>? openStore = null, Action<AvatarWindowObjects>? tweak = null)
     {
         _parts = parts;
         _tweak = tweak;
@@ -32,7 +35,7 @@ internal sealed class AvatarWindowWorld : IDisposable
     }
 
     public Scene Scene { get; private set; } = null!;
-    public AvatarSceneObjects Objects { get; private set; } = null!;
+    public AvatarWindowObjects Objects { get; private set; } = null!;
     public AvatarIcon MenuIcon { get; private set; } = null!;
     public MemoryLogSink Sink { get; private set; } = null!;
     public IKeyValueStore Store { get; private set; } = null!;
@@ -107,9 +110,9 @@ internal sealed class AvatarWindowWorld : IDisposable
         Scene.Drawing.ArtSlices = ArtSlices.Table;
         var menu = Scene.CreateObject<RectTransform>("Menu Canvas");
         menu.AddComponent<Canvas>();
-        MenuIcon = AvatarScene.CreateIcon(Scene, menu.Transform, 160);
+        MenuIcon = AvatarWindowBuilder.CreateIcon(Scene, menu.Transform, 160);
         ((RectTransform)MenuIcon.Transform).AnchoredPosition = new Vector2(-400, 800);
-        Objects = AvatarScene.Build(Scene, Parts);
+        Objects = AvatarWindowBuilder.Build(Scene, Parts);
         _tweak?.Invoke(Objects);
         Action changed = () => AvatarChangedCount++;
         AvatarManager.OnAvatarChanged += changed;

@@ -20,6 +20,9 @@ public class ChangeNamePopupTests
         { "only control characters pasted", "paste", "\r\n\t\u001b", "Before" },
         { "accents count with their letters", "paste", string.Concat(Enumerable.Repeat("e\u0301", 20)), string.Concat(Enumerable.Repeat("e\u0301", 16)) },
         { "typed past the limit a key at a time", "keys", "abcdefghijklmnopqrst", "abcdefghijklmnop" },
+        { "thirty thousand accents on one letter pasted", "paste", "Zo" + new string('\u0301', 30_000), "Zo\u0301\u0301\u0301\u0301" },
+        { "accents typed one at a time past four", "keys", "e\u0301\u0302\u0303\u0304\u0305\u0306x", "e\u0301\u0302\u0303\u0304x" },
+        { "sixteen letters of five code units: twelve fit in 64", "paste", string.Concat(Enumerable.Repeat("e\u0301\u0302\u0303\u0304", 16)), string.Concat(Enumerable.Repeat("e\u0301\u0302\u0303\u0304", 12)) },
         { "spaces only", "type", "     ", "Before" },
         { "no-break and ideographic spaces", "type", "\u00A0\u3000", "Before" },
     };
@@ -73,20 +76,58 @@ public class ChangeNamePopupTests
     }
 
     [Fact]
-    public void A_long_name_stored_by_other_means_fills_the_field_cut_to_the_limit_and_stays_whole_until_confirmed()
+    public void A_long_name_stored_by_other_means_reads_bounded_fills_the_field_cut_to_the_limit_and_stays_in_the_store_until_confirmed()
     {
         using var w = new AvatarWindowWorld(Parts);
         var stored = new string('n', 10_000);
-        w.Manager.SetPlayerName(stored);
+        w.Store.SetString(AvatarManager.PP_PLAYER_NAME, stored);
         w.Settle();
 
         w.Window.OpenPlayerInputPopup();
         Assert.Equal(new string('n', 16), w.Objects.NameField.Text);
-        Assert.Equal(stored, w.Manager.GetPlayerName());
+        Assert.Equal(new string('n', PlayerNameText.MaxCodeUnits), w.Manager.GetPlayerName());
 
         w.Objects.NamePopup.Hide(false);
         w.Run(0.4);
-        Assert.Equal(stored, w.Manager.GetPlayerName());
+        Assert.Equal(stored, w.Store.GetString(AvatarManager.PP_PLAYER_NAME));
+    }
+
+    [Theory]
+    [InlineData("Ann\r\nLee\tX", "Ann  Lee X")]
+    [InlineData("Line\u2028Para\u2029End\u0000", "Line Para End ")]
+    [InlineData("Plain", "Plain")]
+    public void The_window_draws_a_stored_name_on_one_line_and_the_store_keeps_it_as_it_is(string stored, string shown)
+    {
+        using var w = new AvatarWindowWorld(Parts);
+        w.Store.SetString(AvatarManager.PP_PLAYER_NAME, stored);
+        w.Reopen();
+        w.Settle();
+        w.Window.Show(true);
+        w.Step();
+
+        Assert.Equal(shown, w.Objects.PlayerNameText.Value);
+        Assert.Equal(stored, w.Store.GetString(AvatarManager.PP_PLAYER_NAME));
+        w.Manager.SetPlayerName(stored); // announced names are drawn the same way
+        Assert.Equal(shown, w.Objects.PlayerNameText.Value);
+    }
+
+    [Fact]
+    public void A_stored_two_million_character_name_gives_the_window_and_the_field_a_bounded_text()
+    {
+        using var w = new AvatarWindowWorld(Parts);
+        var stored = "A" + new string('\u0308', 1_000_000) + new string('m', 1_000_000);
+        w.Store.SetString(AvatarManager.PP_PLAYER_NAME, stored);
+        w.Reopen();
+        w.Settle();
+        w.Window.Show(true);
+        w.Step();
+        w.Window.OpenPlayerInputPopup();
+        w.Step();
+
+        var expected = "A\u0308\u0308\u0308\u0308" + new string('m', PlayerNameText.MaxCodeUnits - 5);
+        Assert.Equal(expected, w.Objects.PlayerNameText.Value);
+        Assert.Equal(expected[..(5 + 15)], w.Objects.NameField.Text); // sixteen text elements
+        Assert.Equal(2_000_001, w.Store.GetString(AvatarManager.PP_PLAYER_NAME).Length);
     }
 
     [Theory]

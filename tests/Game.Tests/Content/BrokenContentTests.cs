@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Content;
@@ -68,6 +70,21 @@ public class BrokenContentTests
                 "levels.json: $.levels[1].enemyScript: no usable step; level skipped",
             },
             true
+        },
+        {
+            "a level whose kinds cannot harm a base", ContentLoader.LevelsFile,
+            Edit("levels.json", r =>
+            {
+                for (var k = 0; k < 3; k++)
+                    Kind(r, 1, k)["atkDamage"] = 0;
+            }),
+            new[] { "levels.json: $.levels[1].warriorSO: no unit kind can damage a base (every atkDamage is 0), so its battles could never end; level skipped" },
+            true
+        },
+        {
+            "one harmless kind among three is a design, not a dead end", ContentLoader.LevelsFile,
+            Edit("levels.json", r => Kind(r, 1, 0)["atkDamage"] = 0),
+            new string[0], true
         },
         {
             "a level with two kinds", ContentLoader.LevelsFile,

@@ -1,3 +1,5 @@
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Content;

@@ -1,4 +1,5 @@
 using HelixFront.Engine.Core;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Drawing;
 
@@ -12,9 +13,9 @@ public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
 {
     // Art is rasterised and scaled, so allow for its edges' smoothing on top of the 8-bit rounding.
     private const int Tolerance = 10;
-    private const int Cell = (int)AvatarScene.CellSize;
-    private const int Pitch = Cell + (int)AvatarScene.CellSpacing;
-    private const int GridLeft = 540 - (AvatarScene.Columns * Pitch - (int)AvatarScene.CellSpacing) / 2;
+    private const int Cell = (int)AvatarWindowBuilder.CellSize;
+    private const int Pitch = Cell + (int)AvatarWindowBuilder.CellSpacing;
+    private const int GridLeft = 540 - (AvatarWindowBuilder.Columns * Pitch - (int)AvatarWindowBuilder.CellSpacing) / 2;
     private const int GridTop = 942;
 
     // A portrait's picture is inset 22 pixels in its cell; its green backdrop shows 40/256 of the way in.
@@ -25,7 +26,7 @@ public sealed class AvatarDrawingTests : IClassFixture<AvatarShot>
 
     public AvatarDrawingTests(AvatarShot shot) => _shot = shot;
 
-    private static Color Dimmed => Color.Lerp(AvatarScene.ShowcaseBackground, AvatarScene.Dimmer with { A = 1 }, AvatarScene.Dimmer.A);
+    private static Color Dimmed => Color.Lerp(AvatarWindowBuilder.ShowcaseBackground, AvatarWindowBuilder.Dimmer with { A = 1 }, AvatarWindowBuilder.Dimmer.A);
 
     public static TheoryData<string, int, int, string> Probes => new()
     {

@@ -40,9 +40,10 @@ public sealed class BattleScreensDrawingTests : IClassFixture<BattleShot>, IClas
         Assert.True(Count(image, 400, 1600, 680, 1890, p => p.R < 60 && p.G < 60 && p.B < 80) > 3000, "no summon card at the bottom");
         // The DNA bar: the dark back and some blue fill.
         Assert.True(Count(image, 200, 1500, 880, 1580, p => Near(p, 58, 143, 224)) > 200, "no DNA progress fill");
-        // Enemy base bar red near the top, the player's green above the HUD.
-        Assert.True(Count(image, 360, 440, 720, 520, p => Near(p, 224, 70, 79)) > 2000, "no enemy base health bar");
-        Assert.True(Count(image, 360, 1170, 720, 1250, p => Near(p, 94, 211, 107)) > 2000, "no player base health bar");
+        // Each base's bar beside it, out of the lane, in its side's colour: the enemy's orange at the top left,
+        // the player's blue at the bottom left.
+        Assert.True(Count(image, 15, 240, 255, 340, p => Near(p, 255, 120, 31, 30)) > 2000, "no enemy base health bar");
+        Assert.True(Count(image, 15, 1315, 255, 1415, p => Near(p, 51, 140, 255, 30)) > 2000, "no player base health bar");
         // The battle gold counter "+0" in gold letters with its coin, under the coin counter.
         Assert.True(Count(image, 360, 140, 720, 210, p => Near(p, 255, 212, 92, 40)) > 300, "no battle gold counter");
     }
@@ -54,10 +55,10 @@ public sealed class BattleScreensDrawingTests : IClassFixture<BattleShot>, IClas
         Assert.Equal((1080, 1920), (image.Width, image.Height));
         var dimmed = image.GetPixel(40, 1000);
         Assert.True(dimmed.R < 45 && dimmed.G < 55 && dimmed.B < 50, $"field not dimmed: {dimmed}");
-        Assert.True(Near(image.GetPixel(540, 900), 255, 255, 255, 4), "no white window body");
+        Assert.True(Near(image.GetPixel(540, 1000), 255, 255, 255, 4), "no white window body");
         // "VICTORY" in ink letters across the window's title line.
-        Assert.True(Count(image, 250, 640, 830, 790, p => Near(p, 35, 40, 59, 20)) > 2000, "no title text");
+        Assert.True(Count(image, 250, 500, 830, 640, p => Near(p, 35, 40, 59, 20)) > 2000, "no title text");
         // The green collect button near the window's bottom.
-        Assert.True(Count(image, 320, 1030, 760, 1160, p => p.G > 200 && p.R > 150 && p.B < 120) > 5000, "no collect button");
+        Assert.True(Count(image, 320, 1250, 760, 1380, p => p.G > 200 && p.R > 150 && p.B < 120) > 5000, "no collect button");
     }
 }

@@ -16,8 +16,8 @@ public sealed class FramesDrawingTests : IClassFixture<FramesShot>
 
     public FramesDrawingTests(FramesShot shot) => _shot = shot;
 
-    private static int BarMiddle(int bar) => (int)(FramesScene.BarTops[bar] + 20);
-    private static int AlongBar(float fraction) => (int)(FramesScene.BarLeft + fraction * FramesScene.BarWidth);
+    private static int BarMiddle(int bar) => (int)(FramesBuilder.BarTops[bar] + 20);
+    private static int AlongBar(float fraction) => (int)(FramesBuilder.BarLeft + fraction * FramesBuilder.BarWidth);
 
     public static TheoryData<string, int, int, string, bool> Probes => new()
     {
@@ -37,9 +37,9 @@ public sealed class FramesDrawingTests : IClassFixture<FramesShot>
     private static Color Expected(string name) => name switch
     {
         "band" => new Color(0.227f, 0.561f, 0.878f),
-        "green" => FramesScene.BarGreen,
-        "orange" => FramesScene.BarOrange,
-        "field" => FramesScene.Background,
+        "green" => FramesBuilder.BarGreen,
+        "orange" => FramesBuilder.BarOrange,
+        "field" => FramesBuilder.Background,
         _ => Color.White,
     };
 

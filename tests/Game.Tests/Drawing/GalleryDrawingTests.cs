@@ -31,7 +31,7 @@ public sealed class GalleryDrawingTests : IClassFixture<GalleryShot>
     public static TheoryData<string> ProbeNames()
     {
         var data = new TheoryData<string>();
-        foreach (var p in GalleryScene.Probes)
+        foreach (var p in GalleryBuilder.Probes)
             data.Add(p.Name);
         return data;
     }
@@ -40,7 +40,7 @@ public sealed class GalleryDrawingTests : IClassFixture<GalleryShot>
     [MemberData(nameof(ProbeNames))]
     public void Each_probed_widget_has_its_colour_at_its_place(string name)
     {
-        var probe = GalleryScene.Probes.Single(p => p.Name == name);
+        var probe = GalleryBuilder.Probes.Single(p => p.Name == name);
         var (r, g, b, _) = _shot.Image.GetPixel(probe.X, probe.Y);
         var expected = (R: (int)MathF.Round(probe.Color.R * 255), G: (int)MathF.Round(probe.Color.G * 255), B: (int)MathF.Round(probe.Color.B * 255));
         Assert.True(Math.Abs(r - expected.R) <= Tolerance && Math.Abs(g - expected.G) <= Tolerance && Math.Abs(b - expected.B) <= Tolerance,

@@ -12,13 +12,13 @@ public sealed partial class InputDrivingTests
     // The 540x960 window is the target at half scale with no bars, so window (x, y) is target (2x, 2y).
     private const string Script =
         """
-        $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
+        HELIXFRONT_STARTUP_MARKER=1 $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
         APP=$!
         seen() { for _ in $(seq "$2"); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; return 1; }
         wait_for() { seen "$1" 300 || { echo "script: gave up waiting for $1"; return 1; }; }
         wait_for "Text font\|No system font"
         WID=$(xdotool search --sync --name "Helix Front" | head -1)
-        sleep 0.5
+        wait_for "first frame presented"
         xdotool windowfocus --sync "$WID"
         # Keys go wherever the X focus is; without a window manager nothing else will move it, but under load
         # it can land after the first keystroke, so wait until the server says the window holds it.

@@ -65,6 +65,6 @@ public sealed class NavBarDrawingTests : IClassFixture<NavBarShot>
                 if (r > 200 && g > 230 && b > 240)
                     whiteish++;
             }
-        Assert.True(whiteish > 40, $"{whiteish} near-white pixels where the text should be, above {NavBarDemoScene.FlyFrom}");
+        Assert.True(whiteish > 40, $"{whiteish} near-white pixels where the text should be, above {NavBarDemoBuilder.FlyFrom}");
     }
 }

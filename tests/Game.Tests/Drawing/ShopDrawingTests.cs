@@ -1,5 +1,8 @@
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
+using HelixFront.Scenes;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Drawing;
 
@@ -21,30 +24,30 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
         OffersContent.Load(OffersContent.DefaultPath, Log.Silent).Count(o => o.Section == section);
 
     // The opened section's top sits half a gap below the top of the list.
-    private static float ListTop => ShopScene.TopBarHeight + ShopScene.ListSpacing / 2;
-    private static float FirstCardTop => ListTop + ShopScene.HeaderHeight + ShopScene.SectionSpacing;
-    private static float SoftHeaderTop => ListTop + ShopScene.HeaderHeight
-        + CardsIn(ShopScene.DemoSection) * (ShopScene.SectionSpacing + ShopScene.CardHeight) + ShopScene.ListSpacing;
+    private static float ListTop => ShopBuilder.TopBarHeight + ShopBuilder.ListSpacing / 2;
+    private static float FirstCardTop => ListTop + ShopBuilder.HeaderHeight + ShopBuilder.SectionSpacing;
+    private static float SoftHeaderTop => ListTop + ShopBuilder.HeaderHeight
+        + CardsIn(ShopBuilder.DemoSection) * (ShopBuilder.SectionSpacing + ShopBuilder.CardHeight) + ShopBuilder.ListSpacing;
 
     public static TheoryData<string, int, int, string> Places => new()
     {
         { "top bar", 10, 80, "top bar" },
-        { "crystals header band", 1030, (int)(ListTop + ShopScene.HeaderHeight / 2), "hard" },
-        { "gap under the header", 540, (int)(FirstCardTop - ShopScene.SectionSpacing / 2), "background" },
-        { "side margin", 12, (int)(FirstCardTop + ShopScene.CardHeight / 2), "background" },
-        { "first card's panel", 680, (int)(FirstCardTop + ShopScene.CardHeight / 2), "white" },
-        { "leaves header band", 1030, (int)(SoftHeaderTop + ShopScene.HeaderHeight / 2), "soft" },
+        { "crystals header band", 1030, (int)(ListTop + ShopBuilder.HeaderHeight / 2), "hard" },
+        { "gap under the header", 540, (int)(FirstCardTop - ShopBuilder.SectionSpacing / 2), "background" },
+        { "side margin", 12, (int)(FirstCardTop + ShopBuilder.CardHeight / 2), "background" },
+        { "first card's panel", 680, (int)(FirstCardTop + ShopBuilder.CardHeight / 2), "white" },
+        { "leaves header band", 1030, (int)(SoftHeaderTop + ShopBuilder.HeaderHeight / 2), "soft" },
         // 15 px into the upgrades tab, right of the selected shop tab's 5 of 17 shares of the width.
         { "navigation bar", 1080 * 5 / 17 + 15, 1760, "bar" },
     };
 
     private static Color Expected(string name) => name switch
     {
-        "top bar" => ShopScene.TopBarColor,
-        "hard" => ShopScene.SectionColor(ShopView.Category.Hard),
-        "soft" => ShopScene.SectionColor(ShopView.Category.Soft),
-        "background" => ShopScene.Background,
-        "bar" => MainMenusScene.BarColor,
+        "top bar" => ShopBuilder.TopBarColor,
+        "hard" => ShopBuilder.SectionColor(ShopView.Category.Hard),
+        "soft" => ShopBuilder.SectionColor(ShopView.Category.Soft),
+        "background" => ShopBuilder.Background,
+        "bar" => NavBarMenusBuilder.BarColor,
         _ => Color.White,
     };
 
@@ -72,14 +75,14 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
     public void The_first_crystal_card_shows_its_icon_and_a_red_price_on_its_button()
     {
         var cardTop = (int)FirstCardTop;
-        var iconLeft = (int)(ShopScene.SidePadding + 30);
+        var iconLeft = (int)(ShopBuilder.SidePadding + 30);
         // The crystal's purple body inside the icon's square.
         var purple = Count(iconLeft, cardTop + 30, 170, 170, (155, 107, 219), 12);
         Assert.True(purple > 500, "crystal purple pixels in the icon: " + purple);
         // The button on the right holds the price, red: nobody can afford it on a fresh install.
-        var buttonLeft = (int)(1080 - ShopScene.SidePadding - 24 - ShopScene.ButtonWidth);
-        var buttonTop = (int)(cardTop + ShopScene.CardHeight / 2 + 30 - ShopScene.ButtonHeight / 2);
-        var red = Count(buttonLeft, buttonTop, (int)ShopScene.ButtonWidth, (int)ShopScene.ButtonHeight, (255, 0, 0), 40);
+        var buttonLeft = (int)(1080 - ShopBuilder.SidePadding - 24 - ShopBuilder.ButtonWidth);
+        var buttonTop = (int)(cardTop + ShopBuilder.CardHeight / 2 + 30 - ShopBuilder.ButtonHeight / 2);
+        var red = Count(buttonLeft, buttonTop, (int)ShopBuilder.ButtonWidth, (int)ShopBuilder.ButtonHeight, (255, 0, 0), 40);
         Assert.True(red > 100, "red price pixels on the button: " + red);
         var elsewhere = Count(iconLeft, cardTop + 30, 170, 170, (255, 0, 0), 40);
         Assert.Equal(0, elsewhere);
@@ -90,10 +93,10 @@ public sealed class ShopDrawingTests : IClassFixture<ShopShot>
     {
         // The white panel's ink outline is 6 of its 192 canvas units; stretched over the 1000-pixel card it would be
         // some 30 pixels wide at the sides. Sliced, the corners and sides keep their drawn size.
-        var y = (int)(FirstCardTop + ShopScene.CardHeight / 2);
-        var ink = Count(0, y, (int)ShopScene.SidePadding + 24, 1, (35, 40, 59), 30);
+        var y = (int)(FirstCardTop + ShopBuilder.CardHeight / 2);
+        var ink = Count(0, y, (int)ShopBuilder.SidePadding + 24, 1, (35, 40, 59), 30);
         Assert.InRange(ink, 3, 12);
-        var right = Count(1080 - (int)ShopScene.SidePadding - 24, y, (int)ShopScene.SidePadding + 24, 1, (35, 40, 59), 30);
+        var right = Count(1080 - (int)ShopBuilder.SidePadding - 24, y, (int)ShopBuilder.SidePadding + 24, 1, (35, 40, 59), 30);
         Assert.InRange(right, 3, 12);
     }
 

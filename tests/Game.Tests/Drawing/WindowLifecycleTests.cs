@@ -42,22 +42,23 @@ public sealed partial class WindowLifecycleTests
         Skip.IfNot(DrawingHost.XdotoolAvailable, DrawingHost.NoXdotoolMessage);
         var script = new StringBuilder(
             """
-            $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
+            HELIXFRONT_STARTUP_MARKER=1 $GAME --scene drawtest --window 540x960 > "$GAME_LOG" 2>&1 &
             APP=$!
-            wait_for() { for _ in $(seq 100); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; echo "script: gave up waiting for $1"; return 1; }
+            wait_for() { for _ in $(seq 300); do grep -q "$1" "$GAME_LOG" && return 0; sleep 0.1; done; echo "script: gave up waiting for $1"; return 1; }
             count() { grep -c "$1" "$GAME_LOG"; }
             wait_count() { for _ in $(seq 500); do [ "$(count "$1")" -ge "$2" ] && return 0; sleep 0.01; done; echo "script: gave up waiting for $2 x $1"; return 1; }
             probe() { n=$(count "Pointer Move"); xdotool mousemove --window "$WID" "$1" "$2"; wait_count "Pointer Move" $((n + 1)); }
+            wait_size() { for _ in $(seq 500); do xdotool getwindowgeometry "$WID" | grep -q "Geometry: $1x$2" && return 0; sleep 0.01; done; echo "script: gave up waiting for size $1x$2"; return 1; }
             rss() { echo "script: rss $1 $(awk '/VmRSS/ { print $2 }' /proc/$APP/status)"; }
             wait_for "Text font\|No system font"
             WID=$(xdotool search --sync --name "Helix Front" | head -1)
-            sleep 0.5
+            wait_for "first frame presented"
             xdotool windowfocus --sync "$WID"
 
             """);
         foreach (var (w, h) in Sizes)
         {
-            script.Append(CultureInfo.InvariantCulture, $"xdotool windowsize \"$WID\" {w} {h}\nxdotool windowmove \"$WID\" 0 0\nsleep 0.3\n");
+            script.Append(CultureInfo.InvariantCulture, $"xdotool windowsize \"$WID\" {w} {h}\nxdotool windowmove \"$WID\" 0 0\nwait_size {w} {h}\n");
             foreach (var (window, _) in Probes(w, h))
                 script.Append(CultureInfo.InvariantCulture, $"probe {window.X} {window.Y}\n");
         }
@@ -74,7 +75,7 @@ public sealed partial class WindowLifecycleTests
         script.Append('\n');
         var (lw, lh) = Sizes[^1];
         var last = Probes(lw, lh);
-        script.Append(CultureInfo.InvariantCulture, $"probe {last[0].Window.X} {last[0].Window.Y}\nprobe {last[1].Window.X} {last[1].Window.Y}\n");
+        script.Append(CultureInfo.InvariantCulture, $"wait_size {lw} {lh}\nprobe {last[0].Window.X} {last[0].Window.Y}\nprobe {last[1].Window.X} {last[1].Window.Y}\n");
         script.Append(
             """
             kill -0 $APP && echo "script: alive"

@@ -17,7 +17,7 @@ public class GalleryDrawListTests
     private static Scene BuildGallery()
     {
         var scene = new Scene { RethrowExceptions = true };
-        GalleryScene.Build(scene);
+        GalleryBuilder.Build(scene);
         scene.Step(1 / 60.0);
         return scene;
     }
@@ -25,7 +25,7 @@ public class GalleryDrawListTests
     public static TheoryData<string> ProbeNames()
     {
         var data = new TheoryData<string>();
-        foreach (var p in GalleryScene.Probes)
+        foreach (var p in GalleryBuilder.Probes)
             data.Add(p.Name);
         return data;
     }
@@ -35,7 +35,7 @@ public class GalleryDrawListTests
     public void Each_probe_point_gets_its_documented_colour(string name)
     {
         using var scene = BuildGallery();
-        var probe = GalleryScene.Probes.Single(p => p.Name == name);
+        var probe = GalleryBuilder.Probes.Single(p => p.Name == name);
 
         var color = Composite(scene.Drawing.List, new Vector2(probe.X + 0.5f, probe.Y + 0.5f));
 

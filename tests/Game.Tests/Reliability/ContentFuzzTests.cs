@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.RegularExpressions;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 using Xunit.Abstractions;
 
@@ -47,8 +48,9 @@ public sealed partial class ContentFuzzTests : IDisposable
     private static int Count(int size) =>
         int.TryParse(Environment.GetEnvironmentVariable("HELIXFRONT_FUZZ_MUTATIONS"), out var n) && n > 0 ? n : size;
 
-    // file: $.path: problem, where the path is $ followed by .field, [index] and ["odd field"] steps.
-    [GeneratedRegex(@"^(?<file>[^:]+\.json): \$(\.\w+|\[\d+\]|\[""([^""\\]|\\.)*""\])*: \S")]
+    // file: $.path: problem, where the path is $ followed by .field, [index] and ["odd field"] steps; a summary
+    // of repeated lines has [*] for the indexes.
+    [GeneratedRegex(@"^(?<file>[^:]+\.json): \$(\.\w+|\[\d+\]|\[\*\]|\[""([^""\\]|\\.)*""\])*: \S")]
     private static partial Regex LinePattern();
 
     private void Fuzz(int mutations, int seed)

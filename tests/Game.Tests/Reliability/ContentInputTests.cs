@@ -1,4 +1,5 @@
 using System.Text;
+using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 
 namespace HelixFront.Game.Tests.Reliability;

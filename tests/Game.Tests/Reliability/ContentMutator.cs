@@ -6,7 +6,8 @@ namespace HelixFront.Game.Tests.Reliability;
 
 /// <summary>
 /// Breaks a content file in one seeded way: a value of another type, a field removed, a huge or negative
-/// number, 10,000 nested arrays, a duplicated key, invalid UTF-8, truncation, stray bytes. Structural changes
+/// number, 10,000 nested arrays, a duplicated key, invalid UTF-8, truncation, stray bytes, an escape of half a
+/// surrogate pair in a string or a key. Structural changes
 /// go through the JSON tree; what a tree cannot hold (deep nesting, duplicate keys) goes in as a placeholder
 /// that is swapped in the text.
 /// </summary>
@@ -15,8 +16,11 @@ internal static class ContentMutator
     public static readonly string[] Kinds =
     [
         "swap type", "remove field", "huge or negative number", "deep nesting", "duplicate key",
-        "invalid utf-8", "truncate", "stray bytes", "duplicate entry", "whole file",
+        "invalid utf-8", "truncate", "stray bytes", "duplicate entry", "whole file", "lone surrogate",
     ];
+
+    // Escapes of half a surrogate pair, alone or next to text that cannot complete them, and one whole pair.
+    private static readonly string[] SurrogateEscapes = [@"\udc00", @"\ud800", @"\uDFFF", @"\ud83d\u0041", @"\udc00\ud800", @"\ud83d\ude00"];
 
     private const string Placeholder = "\u0001placeholder\u0001";
     private const string DuplicatePrefix = "\u0001dup\u0001";
@@ -60,6 +64,13 @@ internal static class ContentMutator
                 for (var n = random.Next(1, 4); n > 0; n--)
                     copy[random.Next(copy.Length)] = Stray[random.Next(Stray.Length)];
                 return copy;
+            }
+            case "lone surrogate":
+            {
+                // Into a string or a key: just after an opening quote, anywhere in the text.
+                var quotes = Enumerable.Range(0, text.Length).Where(i => text[i] == '"' && (i == 0 || text[i - 1] != '\\')).ToList();
+                var at = quotes.Count > 0 ? quotes[random.Next(quotes.Count)] + 1 : 0;
+                return Encoding.UTF8.GetBytes(text[..at] + SurrogateEscapes[random.Next(SurrogateEscapes.Length)] + text[at..]);
             }
             case "whole file":
                 return Encoding.UTF8.GetBytes(new[] { "", " ", "null", "[]", "7", "\"levels\"", "{", "\uFEFF{}", "{}" }[random.Next(9)]);

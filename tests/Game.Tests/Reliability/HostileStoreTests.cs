@@ -1,8 +1,10 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Progression;
 using Microsoft.Data.Sqlite;
-using static HelixFront.UpgradeManager;
+using static HelixFront.Progression.UpgradeManager;
 
 namespace HelixFront.Game.Tests.Reliability;
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using HelixFront.Engine.Gui;
-using HelixFront.Game.Tests.shop;
+using HelixFront.Game.Tests.Shop;
+using HelixFront.Shop;
 
 namespace HelixFront.Game.Tests.Reliability;
 

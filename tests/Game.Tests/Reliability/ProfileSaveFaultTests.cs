@@ -1,6 +1,8 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Progression;
 using Microsoft.Data.Sqlite;
 
 namespace HelixFront.Game.Tests.Reliability;

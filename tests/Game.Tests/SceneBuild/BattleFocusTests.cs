@@ -1,8 +1,11 @@
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 
@@ -27,7 +30,8 @@ public sealed class BattleFocusTests : IDisposable
             Store = new MemoryKeyValueStore(),
             Random = new SeededRandom(5),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(_scene);
         _game = SceneBuilder.Build(_scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
         Step(1);

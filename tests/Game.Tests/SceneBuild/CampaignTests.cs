@@ -1,7 +1,11 @@
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Progression;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 
@@ -27,7 +31,8 @@ public class CampaignTests
                 Store = store,
                 Random = new SeededRandom(5),
                 Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-            }) { RethrowExceptions = true };
+            })
+            { RethrowExceptions = true };
             PackageServices.Bind(Scene);
             Game = SceneBuilder.Build(Scene, content);
             Session = new AutoplaySession(Game, plays);

@@ -1,9 +1,13 @@
 using Avatar;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Persistence;
+using HelixFront.Scenes;
+using HelixFront.Ui;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 
@@ -34,7 +38,8 @@ public sealed class DesktopComfortTests : IDisposable
             Store = store,
             Random = new SeededRandom(5),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(scene);
         return (scene, SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory)));
     }

@@ -1,7 +1,11 @@
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
+using HelixFront.Progression;
+using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 

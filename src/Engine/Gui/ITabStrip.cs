@@ -1,0 +1,12 @@
+namespace HelixFront.Engine.Gui;
+
+/// <summary>
+/// A row of tabs that Left and Right (the controller's shoulder buttons) switch between, registered with the
+/// scene's <see cref="FocusNavigator"/>. The strip decides whether it is the one on screen (a pop-up over it or
+/// a hidden bar says no) and where the focus goes after the switch.
+/// </summary>
+public interface ITabStrip
+{
+    /// <summary>Opens the tab <paramref name="direction"/> steps away (-1 left, +1 right); false when the strip cannot take the keys now.</summary>
+    bool SwitchTab(int direction);
+}

@@ -1,0 +1,33 @@
+namespace HelixFront.Ui;
+
+/// <summary>
+/// How screens hear the navigation bar without knowing it. Listeners run synchronously in subscription order.
+/// The listener lists are per thread, like the singletons: a scene runs on one thread, and scenes on other
+/// threads (tests side by side) never hear each other's bar.
+/// </summary>
+public static class NavBarEvents
+{
+    [ThreadStatic]
+    private static Action<ScrollMenuType, ScrollMenuType>? _onScrollFromTo;
+
+    [ThreadStatic]
+    private static Action? _onNavBarStatus;
+
+    /// <summary>The current menu moved from the first to the second; once at initialisation with from = None.</summary>
+    public static event Action<ScrollMenuType, ScrollMenuType>? OnScrollFromTo
+    {
+        add => _onScrollFromTo += value;
+        remove => _onScrollFromTo -= value;
+    }
+
+    /// <summary>The locked or notified set changed.</summary>
+    public static event Action? OnNavBarStatus
+    {
+        add => _onNavBarStatus += value;
+        remove => _onNavBarStatus -= value;
+    }
+
+    internal static void RaiseScrollFromTo(ScrollMenuType from, ScrollMenuType to) => _onScrollFromTo?.Invoke(from, to);
+
+    internal static void RaiseNavBarStatus() => _onNavBarStatus?.Invoke();
+}

@@ -1,0 +1,7 @@
+namespace HelixFront.Ui;
+
+/// <summary>A window without logic of its own; its content and buttons are scene content. It starts hidden.</summary>
+public sealed class VictoryScreen1 : UniquePopupWindow<VictoryScreen1>
+{
+    protected override void OnStart() => Hide(true);
+}

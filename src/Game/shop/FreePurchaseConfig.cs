@@ -1,9 +1,0 @@
-namespace HelixFront;
-
-/// <summary>An offer that costs nothing: paying is granting.</summary>
-public sealed class FreePurchaseConfig : PurchaseConfig
-{
-    public override void DoPurchase(Action? callback, Action? onStep, string placement) => callback?.Invoke();
-
-    public override string GetPrice() => "Free";
-}

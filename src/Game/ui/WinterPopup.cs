@@ -1,7 +1,0 @@
-namespace HelixFront;
-
-/// <summary>A window without logic of its own; its content and buttons are scene content. It starts hidden.</summary>
-public sealed class WinterPopup : UniquePopupWindow<WinterPopup>
-{
-    protected override void OnStart() => Hide(true);
-}
