@@ -1,149 +1,127 @@
 using System.Collections;
+using System.Numerics;
 
 namespace HelixFront.Battle;
 
 /// <summary>
-/// The units inside a detection area, each once, in the order they entered: membership, adding and removing
-/// in constant time, enumeration in entry order. Members are found by their <see cref="Warrior.Uid"/>, which
-/// no other unit of the scene ever gets, in a table over the span of ids the list has held. A removal leaves
-/// a hole, closed once holes outnumber the members, so a member's <see cref="TryGetRank">rank</see> grows
-/// with its entry order and ranks two members against each other until the next change.
+/// The units inside a detection area, each once, in the order they entered, with their slots in the scene's
+/// <see cref="TargetingSystem"/>. A table by slot finds a member in constant time; a slot given out again after
+/// its holder died is told apart by the unit itself. A removal leaves a hole, closed once holes outnumber members.
 /// </summary>
 internal sealed class DetectionList : IReadOnlyCollection<Warrior>
 {
-    private const int MinHolesToCompact = 8;
-
-    private Warrior?[] _slots = new Warrior?[8];
+    private (Warrior? Unit, int Slot)[] _entries = new (Warrior?, int)[8];
     private int _end;
-    private int _count;
-    private int _version;
-    // _slotById[id - _firstId] is the member's slot plus one, 0 for ids that are not members.
-    private int[] _slotById = Array.Empty<int>();
-    private int _firstId;
+    // The entry of each slot plus one, 0 for slots that hold no member.
+    private int[] _entryOfSlot = Array.Empty<int>();
 
-    public int Count => _count;
+    public int Count { get; private set; }
 
     /// <summary>Changes with every add and removal.</summary>
-    public int Version => _version;
+    public int Version { get; private set; }
 
-    public bool Contains(Warrior unit) => SlotOf(unit.Uid) >= 0;
+    /// <summary>The latest change: the member added or removed, its slot, and which it was.</summary>
+    public (Warrior? Unit, int Slot, bool Added) LastChange { get; private set; }
 
-    /// <summary>The member's place in entry order: a smaller rank entered earlier.</summary>
-    public bool TryGetRank(Warrior unit, out int rank) => TryGetRank(unit.Uid, out rank);
+    /// <summary>The system's count of destructions when the list was last swept.</summary>
+    public int SweptAt { get; set; }
 
-    /// <summary>The same by the unit's number, for callers that keep numbers beside positions.</summary>
-    public bool TryGetRank(int uid, out int rank)
+    /// <summary>
+    /// The plain rule, by the system's records: every member in entry order, a later one winning only when
+    /// strictly nearer; with the answer's slot and how near the next opposing member is.
+    /// </summary>
+    public Warrior? NearestOpposing(Vector2 here, bool askerEnemy, UnitRecord[] records, out int nearest, out float second)
     {
-        rank = SlotOf(uid);
-        return rank >= 0;
+        (nearest, second) = (-1, float.PositiveInfinity);
+        var best = float.MaxValue;
+        for (var e = 0; e < _end; e++)
+        {
+            var (unit, slot) = _entries[e];
+            if (unit is null || records[slot].Enemy == askerEnemy)
+                continue;
+            var d = Vector2.Distance(here, records[slot].At);
+            if (d < best)
+                (nearest, second, best) = (slot, nearest < 0 ? second : best, d);
+            else if (!(d >= second))
+                second = d;
+        }
+        return nearest < 0 ? null : records[nearest].Unit;
     }
 
-    /// <summary>Appends <paramref name="unit"/> unless it is already a member.</summary>
-    public bool Add(Warrior unit)
+    /// <summary>The member's place, −1 when it is no member; an earlier place entered earlier.</summary>
+    public int EntryOf(int slot, Warrior unit)
     {
-        var id = unit.Uid;
-        if (SlotOf(id) >= 0)
+        var e = EntryOf(slot);
+        return e >= 0 && _entries[e].Unit == unit ? e : -1;
+    }
+
+    /// <summary>Appends a live <paramref name="unit"/> found at <paramref name="slot"/>, unless it is a member.</summary>
+    public bool Add(Warrior unit, int slot)
+    {
+        var e = EntryOf(slot);
+        if (e >= 0 && _entries[e].Unit == unit)
             return false;
-        if (_end == _slots.Length)
+        // Any other holder of the slot is dead: the system gives out a slot again only then.
+        if (e >= 0)
+            RemoveAt(e);
+        if (slot >= _entryOfSlot.Length)
+            Array.Resize(ref _entryOfSlot, Math.Max(slot + 1, 2 * _entryOfSlot.Length));
+        if (_end == _entries.Length)
         {
-            if (_end - _count >= _slots.Length / 4)
+            if (_end - Count >= _end / 4)
                 Compact();
             else
-                Array.Resize(ref _slots, _slots.Length * 2);
+                Array.Resize(ref _entries, 2 * _end);
         }
-        CoverId(id);
-        _slotById[id - _firstId] = _end + 1;
-        _slots[_end++] = unit;
-        _count++;
-        _version++;
+        _entryOfSlot[slot] = _end + 1;
+        _entries[_end++] = (unit, slot);
+        Count++;
+        Version++;
+        LastChange = (unit, slot, true);
         return true;
     }
 
-    public bool Remove(Warrior unit) => RemoveUid(unit.Uid);
-
-    /// <summary>Removes the member numbered <paramref name="id"/>, if there is one.</summary>
-    public bool RemoveUid(int id)
+    /// <summary>Removes <paramref name="unit"/>, looked up by <paramref name="slot"/> or, for a unit the system no longer knows, by itself.</summary>
+    public bool Remove(Warrior unit, int slot)
     {
-        var slot = SlotOf(id);
-        if (slot < 0)
+        var e = EntryOf(slot, unit);
+        for (var i = 0; e < 0 && i < _end; i++)
+            if (_entries[i].Unit == unit)
+                e = i;
+        if (e < 0)
             return false;
-        _slotById[id - _firstId] = 0;
-        RemoveAt(slot);
-        CompactIfSparse();
+        RemoveAt(e);
         return true;
     }
 
-    /// <summary>Removes every member that matches, keeping the order of the others.</summary>
-    public int RemoveAll(Predicate<Warrior> match)
+    /// <summary>Drops the member at <paramref name="slot"/> if it no longer exists.</summary>
+    public void RemoveDestroyed(int slot)
     {
-        var removed = 0;
-        for (var i = 0; i < _end; i++)
-        {
-            var unit = _slots[i];
-            if (unit is null || !match(unit))
-                continue;
-            _slotById[unit.Uid - _firstId] = 0;
-            RemoveAt(i);
-            removed++;
-        }
-        if (removed > 0)
-            CompactIfSparse();
-        return removed;
+        var e = EntryOf(slot);
+        if (e >= 0 && _entries[e].Unit!.IsDestroyed)
+            RemoveAt(e);
     }
 
-    public void Clear()
+    public void RemoveAllDestroyed()
     {
-        Array.Clear(_slots, 0, _end);
-        Array.Clear(_slotById);
-        _end = 0;
-        _count = 0;
-        _version++;
+        for (var e = _end - 1; e >= 0; e--)
+            if (_entries[e].Unit is { IsDestroyed: true })
+                RemoveAt(e);
     }
 
-    private int SlotOf(int id)
-    {
-        var k = id - _firstId;
-        return (uint)k < (uint)_slotById.Length ? _slotById[k] - 1 : -1;
-    }
+    private int EntryOf(int slot) => (uint)slot < (uint)_entryOfSlot.Length ? _entryOfSlot[slot] - 1 : -1;
 
-    /// <summary>Widens the id table to hold <paramref name="id"/>, with room to spare on the side it grew.</summary>
-    private void CoverId(int id)
+    private void RemoveAt(int e)
     {
-        var k = id - _firstId;
-        if ((uint)k < (uint)_slotById.Length)
-            return;
-        if (_slotById.Length == 0)
-        {
-            _firstId = id;
-            _slotById = new int[32];
-            return;
-        }
-        var first = Math.Min(_firstId, id);
-        var end = Math.Max(_firstId + _slotById.Length, id + 1);
-        var span = end - first;
-        var size = Math.Max(span + span / 2, _slotById.Length * 2);
-        // Ids are handed out in creation order, so a table grows mostly upward; keep the low end where it is.
-        var newFirst = id < _firstId ? Math.Max(end - size, 0) : first;
-        var table = new int[size];
-        Array.Copy(_slotById, 0, table, _firstId - newFirst, _slotById.Length);
-        _slotById = table;
-        _firstId = newFirst;
-    }
-
-    private void RemoveAt(int slot)
-    {
-        _slots[slot] = null;
-        _count--;
-        _version++;
+        LastChange = (_entries[e].Unit, _entries[e].Slot, false);
+        _entryOfSlot[_entries[e].Slot] = 0;
+        _entries[e] = default;
+        Count--;
+        Version++;
         // Holes at the tail cost nothing to close.
-        while (_end > 0 && _slots[_end - 1] is null)
+        while (_end > 0 && _entries[_end - 1].Unit is null)
             _end--;
-    }
-
-    private void CompactIfSparse()
-    {
-        var holes = _end - _count;
-        if (holes >= MinHolesToCompact && holes > _count)
+        if (_end - Count > Count + 8)
             Compact();
     }
 
@@ -152,72 +130,29 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
         var write = 0;
         for (var read = 0; read < _end; read++)
         {
-            var unit = _slots[read];
-            if (unit is null)
+            if (_entries[read].Unit is null)
                 continue;
-            if (write != read)
-            {
-                _slots[write] = unit;
-                _slotById[unit.Uid - _firstId] = write + 1;
-            }
-            write++;
+            _entries[write] = _entries[read];
+            _entryOfSlot[_entries[write].Slot] = ++write;
         }
-        Array.Clear(_slots, write, _end - write);
+        Array.Clear(_entries, write, _end - write);
         _end = write;
     }
 
-    public Enumerator GetEnumerator() => new(this);
+    /// <summary>The members in entry order into <paramref name="into"/>, for readers in the frame: enumerating allocates.</summary>
+    public void CopyTo(List<Warrior> into)
+    {
+        for (var e = 0; e < _end; e++)
+            if (_entries[e].Unit is { } unit)
+                into.Add(unit);
+    }
 
-    IEnumerator<Warrior> IEnumerable<Warrior>.GetEnumerator() => GetEnumerator();
+    public IEnumerator<Warrior> GetEnumerator()
+    {
+        for (var e = 0; e < _end; e++)
+            if (_entries[e].Unit is { } unit)
+                yield return unit;
+    }
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-
-    /// <summary>Members in entry order; changing the list while enumerating it is an error, as with a list.</summary>
-    public struct Enumerator : IEnumerator<Warrior>
-    {
-        private readonly DetectionList _list;
-        private readonly int _version;
-        private int _index;
-        private Warrior? _current;
-
-        internal Enumerator(DetectionList list)
-        {
-            _list = list;
-            _version = list._version;
-            _index = -1;
-            _current = null;
-        }
-
-        public readonly Warrior Current => _current!;
-
-        readonly object IEnumerator.Current => Current;
-
-        public bool MoveNext()
-        {
-            if (_version != _list._version)
-                throw new InvalidOperationException("The detection list was changed while it was being enumerated.");
-            var slots = _list._slots;
-            while (++_index < _list._end)
-            {
-                var unit = slots[_index];
-                if (unit is not null)
-                {
-                    _current = unit;
-                    return true;
-                }
-            }
-            _current = null;
-            return false;
-        }
-
-        public void Reset()
-        {
-            _index = -1;
-            _current = null;
-        }
-
-        public readonly void Dispose()
-        {
-        }
-    }
 }

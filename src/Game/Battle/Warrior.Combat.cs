@@ -81,6 +81,8 @@ public sealed partial class Warrior
         return d <= range + LeaveAttackMargin;
     }
 
+    private bool TargetIsBase => _baseTarget is not null && _currentTarget == _baseTarget.GameObject;
+
     private void LeaveAttack()
     {
         _inAttack = false;
@@ -135,11 +137,10 @@ public sealed partial class Warrior
                 var here = Transform.Position2D;
                 var victims = _areaScratch ??= new List<Warrior>();
                 victims.Clear();
-                foreach (var u in _warriorTargets)
-                    victims.Add(u);
+                _warriorTargets.CopyTo(victims);
                 // A confused victim makes its attackers (this one too) re-choose, which may prune the list.
                 foreach (var u in victims)
-                    if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.SeenPosition) <= range)
+                    if (!u.IsDestroyed && u.IsEnemy != IsEnemy && Vector2.Distance(here, u.Transform.Position2D) <= range)
                         u.Damage(this, RealDamage, _warriorSO.EffectType, true);
                 victims.Clear();
                 break;

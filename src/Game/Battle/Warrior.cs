@@ -48,7 +48,7 @@ public sealed partial class Warrior : Component
             if (_isEnemy == value)
                 return;
             _isEnemy = value;
-            Index.NoteSideChange(this);
+            Scene.GetSystem<TargetingSystem>()?.NoteSideChange(this);
         }
     }
 
@@ -66,6 +66,19 @@ public sealed partial class Warrior : Component
         ResetBase();
         UpdateEffectsUI();
         StartMove();
+    }
+
+    /// <summary>Sides are taken from the bases: the own base lists the unit, the other base is walked to.</summary>
+    private void ResetBase()
+    {
+        var ingame = IngameManager.Instance;
+        if (ingame is null)
+            return;
+        _ownBase = IsEnemy ? ingame.EnemyBase : ingame.PlayerBase;
+        _baseTarget = IsEnemy ? ingame.PlayerBase : ingame.EnemyBase;
+        _ownBase.AddWarrior(this);
+        _baseTarget.RemoveWarrior(this);
+        _currentTarget = _baseTarget.GameObject;
     }
 
     protected override void OnUpdate()
@@ -91,7 +104,7 @@ public sealed partial class Warrior : Component
     protected override void OnDestroy()
     {
         _ownBase?.RemoveWarrior(this);
-        _index?.Unregister(this);
+        Scene.GetSystem<TargetingSystem>()?.Unregister(this);
     }
 
     /// <summary>Moves toward the desired velocity by <paramref name="fraction"/> of the remaining difference.</summary>

@@ -10,6 +10,8 @@ namespace HelixFront.Battle;
 public sealed partial class WarriorBaseSO : DataAsset
 {
     internal string? levelName;
+    internal string eraName = "";
+    internal string humanEraName = "";
     internal Color levelColor = Color.Clear;
     internal Color humanLevelColor = Color.Clear;
     internal int startDNA;
@@ -20,6 +22,12 @@ public sealed partial class WarriorBaseSO : DataAsset
     internal List<ScriptableStep> enemyScript = new();
 
     public string? LevelName => levelName;
+
+    /// <summary>What the player calls this level under the animal look: the era's name on the menus.</summary>
+    public string EraName => eraName;
+
+    /// <summary>The era's name under the human look.</summary>
+    public string HumanEraName => humanEraName;
     public Color LevelColor => levelColor;
     public Color HumanLevelColor => humanLevelColor;
     public int StartDNA => startDNA;

@@ -19,7 +19,10 @@ public sealed partial class ContentLoader
     internal const int MaxActionTime = 3_600;
     internal const int MaxStepCount = 100;
 
-    private static readonly HashSet<string> LevelFields = Fields("levelName", "levelColor", "humanLevelColor", "startDNA",
+    /// <summary>An era name longer than this no longer fits the menus' one-line captions at a readable size.</summary>
+    internal const int MaxEraNameLength = 32;
+
+    private static readonly HashSet<string> LevelFields = Fields("levelName", "eraName", "humanEraName", "levelColor", "humanLevelColor", "startDNA",
         "enemyHealth", "baseSprite", "humanBaseSprite", "warriorSO", "enemyScript");
 
     private static readonly HashSet<string> KindFields = Fields("name", "humanName", "icon", "humanIcon", "humanAppearance",
@@ -43,8 +46,14 @@ public sealed partial class ContentLoader
         {
             var path = ContentFile.Item("$.levels", index++);
             var level = ReadLevel(file, element, path);
-            if (level is not null)
-                levels.Add(level);
+            if (level is null)
+                continue;
+            levels.Add(level);
+            // A level without a name is still an era the player meets; it is called by its place in the list,
+            // which skipped levels do not count.
+            var fallback = "Era " + ContentFile.Text(levels.Count);
+            level.eraName = EraName(file, element, path, "eraName", fallback);
+            level.humanEraName = EraName(file, element, path, "humanEraName", level.eraName);
         }
         if (levels.Count > 0)
             return null;
@@ -113,6 +122,23 @@ public sealed partial class ContentLoader
             return null;
         }
         return level;
+    }
+
+    /// <summary>An optional era name: trimmed, never blank, at most <see cref="MaxEraNameLength"/> characters.</summary>
+    private static string EraName(ContentFile file, JsonElement element, string path, string field, string fallback)
+    {
+        var text = file.String(element, path, field, fallback, required: false)?.Trim();
+        if (string.IsNullOrEmpty(text))
+        {
+            if (element.TryGetProperty(field, out var given) && given.ValueKind == JsonValueKind.String)
+                file.Error(ContentFile.Child(path, field), "is empty; using \"" + fallback + "\"");
+            return fallback;
+        }
+        if (text.Length <= MaxEraNameLength)
+            return text;
+        var cut = text[..MaxEraNameLength].TrimEnd();
+        file.Error(ContentFile.Child(path, field), "is longer than " + ContentFile.Text(MaxEraNameLength) + " characters; using \"" + cut + "\"");
+        return cut;
     }
 
     private static WarriorSO? ReadKind(ContentFile file, JsonElement element, string path)

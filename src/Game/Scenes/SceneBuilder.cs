@@ -120,6 +120,7 @@ public static class SceneBuilder
             BackKey = back,
             BattleInput = input,
             Recorder = recorder,
+            ReplayButton = result.Replay,
         };
     }
 }

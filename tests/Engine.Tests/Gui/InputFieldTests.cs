@@ -89,6 +89,36 @@ public class InputFieldTests
         Assert.Equal(caret, f.Field.CaretPosition);
     }
 
+    // Code units, marks a letter, clipboard, script → text, caret. The element limit stays off (0).
+    [Theory]
+    [InlineData(8, 0, "", "t:abcdefghij", "abcdefgh", 8)]
+    [InlineData(8, 0, "", "t:abcdefg👍", "abcdefg", 7)] // a pair that would cross the limit stays out whole
+    [InlineData(0, 2, "", "t:e\u0301\u0302\u0303x", "e\u0301\u0302x", 4)]
+    [InlineData(0, 2, "", "t:e\u0301|t:\u0302|t:\u0303|t:\u0304|t:y", "e\u0301\u0302y", 4)] // one mark typed at a time
+    [InlineData(0, 2, "", "t:ab|k:Left|t:\u0301\u0301\u0301", "a\u0301\u0301b", 3)] // onto a letter mid-text
+    [InlineData(10, 4, "marks", "c:V", "a\u0301\u0301\u0301\u0301b", 6)]
+    [InlineData(6, 0, "", "t:abcdef|k:Home|t:XY", "abcdef", 0)] // a full field takes nothing more
+    public void Editing_with_a_code_unit_and_a_mark_limit(int codeUnits, int marks, string clipboard, string script, string expected, int caret)
+    {
+        using var f = new FieldFixture(0);
+        f.Field.CodeUnitLimit = codeUnits;
+        f.Field.MarkLimit = marks;
+        ((MemoryClipboard)f.Input.Clipboard).Text = clipboard == "marks" ? "a" + new string('\u0301', 30_000) + "b" : clipboard;
+        f.Play(script);
+        Assert.Equal(expected, f.Field.Text);
+        Assert.Equal(caret, f.Field.CaretPosition);
+    }
+
+    [Fact]
+    public void Text_set_from_code_is_bounded_by_code_units_and_marks_too()
+    {
+        using var f = new FieldFixture(0);
+        f.Field.CodeUnitLimit = 5;
+        f.Field.MarkLimit = 1;
+        f.Field.Text = "o\u0308\u0308\u0308kay there";
+        Assert.Equal("o\u0308kay", f.Field.Text);
+    }
+
     [Fact]
     public void Copy_and_cut_fill_the_clipboard()
     {

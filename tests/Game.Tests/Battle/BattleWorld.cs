@@ -34,7 +34,7 @@ internal sealed class BattleWorld : IDisposable
         PackageServices.Bind(Scene);
         Scene.CreateObject("resources").AddComponent<ResourcesManager>(r => r.bases.AddRange(levels ?? new[] { Level(Melee()) }));
 
-        var unitTemplate = Scene.CreateTemplate("unit");
+        var unitTemplate = Scene.CreateTemplate<UnitTransform>("unit");
         var animal = Scene.CreateObject("animal", unitTemplate.Transform);
         var sprite = Scene.CreateObject("sprite", animal.Transform).AddComponent<SpriteRenderer>();
         var human = Scene.CreateObject("human", unitTemplate.Transform);

@@ -44,6 +44,49 @@ public class WarriorCombatTests
         Assert.Same(w.EnemyBase.GameObject, me._currentTarget);
     }
 
+    /// <summary>
+    /// Two units fighting, one confused over to the other's side: neither goes on striking its new ally, whether
+    /// the kept target is still in the area or walked out of it (an empty list keeps a chosen unit otherwise).
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_kept_target_confused_onto_its_attackers_side_is_dropped_and_a_new_target_chosen(bool targetConfused, bool stillInArea)
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        var attacker = w.Spawn(Melee(), enemy: false, 0, 0);
+        var target = w.Spawn(Melee(), enemy: true, 0, 0.3f);
+        See(attacker, target);
+        See(target, attacker);
+        if (!stillInArea)
+        {
+            attacker.OnDetectionExit(target);
+            target.OnDetectionExit(attacker);
+        }
+        w.Run(1.5f);
+        Assert.True(attacker.Health < 100f && target.Health < 100f, "they fought");
+        Assert.Same(target, attacker._warriorTarget);
+
+        w.Random.Then(0.5f, 0f); // no immunity, then a confusion that takes hold
+        var (confused, dealer) = targetConfused ? (target, attacker) : (attacker, target);
+        confused.Damage(dealer, 0, Effect.Confusion, true);
+        Assert.Equal(attacker.IsEnemy, target.IsEnemy);
+        var (attackerHealth, targetHealth) = (attacker.Health, target.Health);
+        w.Run(3f);
+
+        Assert.Equal(targetHealth, target.Health);
+        Assert.Equal(attackerHealth, attacker.Health);
+        foreach (var (unit, other) in new[] { (attacker, target), (target, attacker) })
+        {
+            Assert.Null(unit._warriorTarget);
+            Assert.DoesNotContain(unit, other._targetedBy);
+            Assert.Same((unit.IsEnemy ? w.PlayerBase : w.EnemyBase).GameObject, unit._currentTarget);
+        }
+    }
+
     [Theory]
     [InlineData(false, 0.76f, false)]
     [InlineData(false, 0.74f, true)]  // nothing in the area: 0.5 range plus the base's 0.25

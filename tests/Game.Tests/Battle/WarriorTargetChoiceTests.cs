@@ -8,8 +8,9 @@ namespace HelixFront.Game.Tests.Battle;
 
 /// <summary>
 /// Target choice in a crowd against the rule itself: a model of every unit's detection list, written here,
-/// picks the nearest opposing member (strictly nearer wins, ties to the first to enter) or keeps what the
-/// rule keeps, and the units' choices must match it after every contact, confusion and frame.
+/// picks the nearest opposing member by current positions (strictly nearer wins, ties to the first to enter)
+/// or keeps what the rule keeps, and the units' choices must match it after every contact, move, confusion
+/// and frame.
 /// </summary>
 public class WarriorTargetChoiceTests
 {
@@ -29,11 +30,11 @@ public class WarriorTargetChoiceTests
                 crowd.ActBetweenQuietFrames();
             crowd.StepAndCheck();
         }
-        // The grid, not the scan it falls back to, answered most questions; and the lists held opposing units.
-        Assert.True(crowd.GridAnswers > crowd.GridQuestions / 2, $"grid answered {crowd.GridAnswers} of {crowd.GridQuestions}");
+        // The grids, not the scan they fall back to, answered most questions of lists too long to scan, and
+        // there were many; and the lists held opposing units.
+        Assert.True(crowd.GridAnswers > crowd.GridQuestions * 3 / 4, $"grid answered {crowd.GridAnswers} of {crowd.GridQuestions}");
+        Assert.True(crowd.GridQuestions > 200, $"{crowd.GridQuestions} long lists");
         Assert.True(crowd.ChosenUnits > 0);
-        // Nearest foes kept from the previous frame, with no search, answered many of the quiet frames.
-        Assert.True(crowd.KeptFoes > 200, $"kept {crowd.KeptFoes}");
     }
 
     [Fact]
@@ -49,17 +50,17 @@ public class WarriorTargetChoiceTests
         Assert.Same(near, me._warriorTarget);
 
         w.Scene.Destroy(near.GameObject);
-        // Same frame number as the grid's, so only the destruction notice can tell the list to sweep.
+        // Same frame, so only the destruction notice can tell the list to sweep.
         See(me, w.Spawn(Melee(), enemy: false, 5, 5));
         Assert.Same(far, me._warriorTarget);
         Assert.DoesNotContain(near, me._warriorTargets);
         Assert.Equal(2, me._warriorTargets.Count);
     }
 
-    /// <summary>A few fallen are looked up by number; more than the index recalls, by testing every member.</summary>
+    /// <summary>A few fallen are looked up by slot; more than the system recalls, by testing every member.</summary>
     [Theory]
     [InlineData(3)]
-    [InlineData(WarriorIndex.DestroyedLogLength + 20)]
+    [InlineData(TargetingSystem.DestroyedLogLength + 20)]
     public void Every_member_destroyed_since_the_last_choice_leaves_the_list_however_many_fell(int fallen)
     {
         using var w = new BattleWorld();
@@ -81,7 +82,7 @@ public class WarriorTargetChoiceTests
     }
 
     [Fact]
-    public void A_unit_that_switched_sides_after_the_grid_was_built_is_found_on_its_new_side()
+    public void A_unit_that_switched_sides_is_found_on_its_new_side_by_a_choice_in_the_same_frame()
     {
         var random = new ScriptedRandom();
         using var w = new BattleWorld(random: random);
@@ -101,22 +102,34 @@ public class WarriorTargetChoiceTests
         Assert.DoesNotContain(me, foe._targetedBy);
     }
 
-    [Fact]
-    public void A_unit_that_no_longer_moves_measures_a_new_contact_against_this_frames_positions()
+    /// <summary>
+    /// A choice made in a contact callback, after the physics step moved everyone, measures where units are
+    /// now: here moves happen between frames, and by hand in the middle of one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_choice_measures_current_positions_also_right_after_a_move_in_the_same_frame(bool moveWithinTheFrame)
     {
         using var w = new BattleWorld();
         w.StartBattle();
         var me = w.Spawn(Melee(), enemy: true, 0, 0);
         var first = w.Spawn(Melee(), enemy: false, 0, 1);
         var second = w.Spawn(Melee(), enemy: false, 0, 2);
+        var crowd = Enumerable.Range(0, 12).Select(i => w.Spawn(Melee(), enemy: false, 5 + i * 0.1f, 5)).ToArray();
+        See(me, crowd); // a list long enough for the grids to answer
         See(me, first, second);
         Assert.Same(first, me._warriorTarget);
-        me.StopAllRoutines(); // as when the battle is over: no movement step chooses for it any more
+        me.StopAllRoutines(); // no movement step chooses for it: only contacts do
 
+        if (!moveWithinTheFrame)
+            w.StepFrames(1);
         first.Transform.Position = new Vector3(0, 3, 0);
-        w.StepFrames(1);
         See(me, w.Spawn(Melee(), enemy: false, 0, 2.5f));
         Assert.Same(second, me._warriorTarget);
+        me.Transform.Position = new Vector3(0, 3.1f, 0);
+        See(me, w.Spawn(Melee(), enemy: false, 9, 9));
+        Assert.Same(first, me._warriorTarget);
     }
 
     [Theory]
@@ -177,8 +190,6 @@ public class WarriorTargetChoiceTests
         private readonly Dictionary<Warrior, GameObject?> _current = new();
         private readonly Dictionary<Warrior, bool> _enemy = new();
         private readonly Dictionary<GameObject, Warrior> _unitOf = new();
-        // Where other units see each unit: its place at the start of the frame, or where it was summoned since.
-        private readonly Dictionary<Warrior, Vector2> _seen = new();
 
         public Crowd(int seed)
         {
@@ -192,7 +203,6 @@ public class WarriorTargetChoiceTests
         public int GridQuestions { get; private set; }
         public int GridAnswers { get; private set; }
         public int ChosenUnits { get; private set; }
-        public int KeptFoes => WarriorIndex.For(_w.Scene).KeptFoes;
 
         public void ActBetweenFrames()
         {
@@ -206,6 +216,8 @@ public class WarriorTargetChoiceTests
                 var roll = _rng.Next(100);
                 if (roll < 6 && _units.Count < MaxUnits)
                     Summon();
+                else if (roll < 16)
+                    Meet();
                 else if (roll < 60)
                     Enter();
                 else if (roll < 78)
@@ -220,8 +232,9 @@ public class WarriorTargetChoiceTests
                     EnterDestroyed();
                 else if (roll < 98)
                     Nudge();
+                else
+                    Teleport();
             }
-            // Moves come last: within a frame number, others keep seeing a unit where the frame saw it.
             foreach (var u in _alive)
                 if (_rng.Next(4) == 0)
                     u.Transform.Position = LatticePoint();
@@ -230,12 +243,7 @@ public class WarriorTargetChoiceTests
         public void StepAndCheck()
         {
             var liveInFrame = _alive.ToList();
-            foreach (var u in liveInFrame)
-                _seen[u] = u.Transform.Position2D;
             _w.StepFrames(1);
-            // Fixes where the frame sees every unit even if no list asked this frame, so nudges stay unseen.
-            foreach (var u in _alive)
-                Assert.Equal(_seen[u], u.SeenPosition);
             // Every unit chose in its movement step; nothing moved or changed during the frame.
             foreach (var u in liveInFrame)
                 Choose(u);
@@ -285,7 +293,6 @@ public class WarriorTargetChoiceTests
             _current[u] = Base(enemy);
             _enemy[u] = enemy;
             _unitOf[u.GameObject] = u;
-            _seen[u] = u.Transform.Position2D;
             Check(u);
             return u;
         }
@@ -302,18 +309,26 @@ public class WarriorTargetChoiceTests
         }
 
         /// <summary>
-        /// Moves a unit after the frame saw it, as the physics step does before its contacts: it measures
-        /// from where it is now, while the others still see it where it stood.
+        /// Moves a unit by a step, as the physics step does before its contacts, and lets it meet a few
+        /// neighbours: both it and the others measure from where it is now.
         /// </summary>
         private void Nudge()
         {
-            var old = _alive.Where(u => _seen.ContainsKey(u) && u.Transform.Position2D == _seen[u]).ToList();
-            if (old.Count == 0)
+            if (_alive.Count == 0)
                 return;
-            var a = old[_rng.Next(old.Count)];
+            var a = PickAlive();
             a.Transform.Position += new Vector3(Lattice * _rng.Next(-1, 2), Lattice * _rng.Next(-1, 2), 0);
             for (var i = 0; i < 3; i++)
                 Enter(a, PickNear(a));
+            if (_rng.Next(2) == 0)
+                Enter(PickNear(a), a);
+        }
+
+        /// <summary>A unit put anywhere on the lattice between two contacts of others.</summary>
+        private void Teleport()
+        {
+            if (_alive.Count > 0)
+                PickAlive().Transform.Position = LatticePoint();
         }
 
         private void Enter()
@@ -323,6 +338,17 @@ public class WarriorTargetChoiceTests
             var a = PickAlive();
             // Mostly neighbours, as a detection area would have them; now and then anyone.
             Enter(a, _rng.Next(10) < 7 ? PickNear(a) : PickAlive());
+        }
+
+        /// <summary>A unit's area takes in its whole neighbourhood in one step, as when two groups meet.</summary>
+        private void Meet()
+        {
+            if (_alive.Count == 0)
+                return;
+            var a = PickAlive();
+            var here = a.Transform.Position2D;
+            foreach (var b in _alive.Where(u => Vector2.Distance(here, u.Transform.Position2D) <= 1.5f).ToList())
+                Enter(a, b);
         }
 
         private void EnterDestroyed()
@@ -399,11 +425,20 @@ public class WarriorTargetChoiceTests
             _dyingAtFrameEnd.Add(x);
         }
 
-        /// <summary>The rule, on the model: sweep out destroyed units, then the nearest opposing member.</summary>
+        /// <summary>
+        /// The rule, on the model: sweep out destroyed units, drop a chosen unit now on the same side, then the
+        /// nearest opposing member.
+        /// </summary>
         private void Choose(Warrior a)
         {
             var list = _list[a];
             list.RemoveAll(u => !_alive.Contains(u));
+            if (_target[a] is { } kept && _alive.Contains(kept) && _enemy[kept] == _enemy[a])
+            {
+                if (_current[a] == kept.GameObject)
+                    _current[a] = null;
+                _target[a] = null;
+            }
             if (list.Count > 0)
             {
                 _current[a] = null;
@@ -413,7 +448,7 @@ public class WarriorTargetChoiceTests
                 {
                     if (_enemy[u] == _enemy[a])
                         continue;
-                    var d = Vector2.Distance(here, _seen[u]);
+                    var d = Vector2.Distance(here, u.Transform.Position2D);
                     if (d < best)
                     {
                         best = d;
@@ -448,18 +483,20 @@ public class WarriorTargetChoiceTests
             }
         }
 
-        /// <summary>Puts the same question to the grid directly, for lists with no destroyed member left to sweep.</summary>
+        /// <summary>Puts the same question to the targeting system directly, for lists with no destroyed member left to sweep and too long to scan.</summary>
         private void AskTheGrid()
         {
-            var index = WarriorIndex.For(_w.Scene);
+            var system = TargetingSystem.For(_w.Scene);
             foreach (var a in _alive)
             {
                 if (a._warriorTargets.Count == 0 || a._warriorTargets.Any(u => u.IsDestroyed))
                     continue;
-                GridQuestions++;
-                if (!index.TryFindNearest(a, a.Transform.Position2D, a._warriorTargets, out var nearest, out _))
+                if (a._warriorTargets.Count <= TargetingSystem.ScanAtMost)
                     continue;
-                GridAnswers++;
+                GridQuestions++;
+                var before = system.GridAnswers;
+                var nearest = system.NearestOpposing(a, a._warriorTargets);
+                GridAnswers += system.GridAnswers - before;
                 var here = a.Transform.Position2D;
                 Warrior? expected = null;
                 var best = float.MaxValue;
@@ -467,7 +504,7 @@ public class WarriorTargetChoiceTests
                 {
                     if (_enemy[u] == _enemy[a])
                         continue;
-                    var d = Vector2.Distance(here, _seen[u]);
+                    var d = Vector2.Distance(here, u.Transform.Position2D);
                     if (d < best)
                     {
                         best = d;

@@ -49,6 +49,22 @@ public class BrokenContentTests
             new[] { "levels.json: $: file not found; " + NoLevel }, false
         },
         {
+            "era names blank, too long and not a text", ContentLoader.LevelsFile,
+            Edit("levels.json", r =>
+            {
+                r["levels"]![0]!["eraName"] = "   ";
+                r["levels"]![1]!["humanEraName"] = "The Great Age of Unusually Long Era Names";
+                r["levels"]![2]!["eraName"] = 3;
+            }),
+            new[]
+            {
+                "levels.json: $.levels[0].eraName: is empty; using \"Era 1\"",
+                "levels.json: $.levels[1].humanEraName: is longer than 32 characters; using \"The Great Age of Unusually Long\"",
+                "levels.json: $.levels[2].eraName: expected a text, found 3; using \"Era 3\"",
+            },
+            true
+        },
+        {
             "WarriorID past the list", ContentLoader.LevelsFile, Edit("levels.json", r => Step(r, 2, 0)["WarriorID"] = 5),
             new[] { "levels.json: $.levels[2].enemyScript[0].WarriorID: 5 is outside 0..2; step skipped" }, true
         },
@@ -321,6 +337,25 @@ public class BrokenContentTests
         Assert.Equal(shipped.Skip(1).Select(l => l.LevelName), content.Levels.Select(l => l.LevelName));
         Assert.Equal(shipped[2].EnemyScript.Count - 1, content.Levels[1].EnemyScript.Count);
         Assert.All(content.Levels.SelectMany(l => l.EnemyScript), s => Assert.InRange(s.WarriorID, 0, 2));
+    }
+
+    [Fact]
+    public void A_level_without_era_names_is_called_by_its_place_among_the_usable_levels()
+    {
+        var text = Edit("levels.json", r =>
+        {
+            r["levels"]![0]!["warriorSO"]!.AsArray().RemoveAt(2);
+            r["levels"]![2]!.AsObject().Remove("eraName");
+            r["levels"]![2]!.AsObject().Remove("humanEraName");
+            r["levels"]![3]!.AsObject().Remove("humanEraName");
+        });
+        var sink = new MemoryLogSink();
+        var content = new ContentLoader(new Log(sink)).Load(text, Shipped("cards.json"), Shipped("quests.json"), Shipped("resources.json"));
+
+        // The first level is skipped, so the third of the file is the second era; a missing human name takes the animal one.
+        Assert.Equal(("Era 2", "Era 2"), (content.Levels[1].EraName, content.Levels[1].HumanEraName));
+        Assert.Equal(content.Levels[2].EraName, content.Levels[2].HumanEraName);
+        Assert.Single(sink.Errors);
     }
 
     [Fact]

@@ -28,6 +28,15 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void Every_shipped_era_has_its_own_name_in_each_look()
+    {
+        var levels = LoadShipped().Content.Levels;
+        Assert.All(levels, l => Assert.False(l.EraName.StartsWith("Era ", StringComparison.Ordinal), l.LevelName));
+        Assert.Equal(levels.Count, levels.Select(l => l.EraName).Distinct().Count());
+        Assert.Equal(levels.Count, levels.Select(l => l.HumanEraName).Distinct().Count());
+    }
+
+    [Fact]
     public void The_shipped_kinds_cover_every_attack_type_and_effect()
     {
         var kinds = LoadShipped().Content.Levels.SelectMany(l => l.WarriorSO).ToList();
