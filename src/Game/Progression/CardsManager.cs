@@ -34,6 +34,21 @@ public sealed class CardsManager : Component
 
     public IReadOnlyList<UpgradeCardSO> Cards => cardsSO;
 
+    /// <summary>Raised after the draw buttons have been redrawn: the diamonds or the levels left changed.</summary>
+    public event Action? DrawButtonsUpdated;
+
+    /// <summary>A draw button can be used now.</summary>
+    public bool AnyDrawAffordable
+    {
+        get
+        {
+            foreach (var button in drawCardButtons)
+                if (button.Affordable)
+                    return true;
+            return false;
+        }
+    }
+
     public void CreateInstance() => Singleton<CardsManager>.RegisterOrDestroy(this);
 
     public void Init()
@@ -168,6 +183,7 @@ public sealed class CardsManager : Component
     {
         foreach (var button in drawCardButtons)
             button.UpdateButton();
+        DrawButtonsUpdated?.Invoke();
     }
 
     private void SaveCards()

@@ -35,4 +35,5 @@ public sealed record GameScene(
     public BackKeyHandler BackKey { get; init; } = null!;
     public BattleInput BattleInput { get; init; } = null!;
     public Replay.BattleRecorder Recorder { get; init; } = null!;
+    public MenuNudges Nudges { get; init; } = null!;
 }

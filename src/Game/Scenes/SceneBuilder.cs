@@ -81,6 +81,12 @@ public static class SceneBuilder
         var menu = menus.Canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
         game.nextLevelArrow = battleMenu!.Next;
         game.previousLevelArrow = battleMenu.Previous;
+        var nudges = managers.AddComponent<MenuNudges>(n =>
+        {
+            n.upgrades = game.upgradeManager;
+            n.cards = game.cardsManager;
+            n.quests = game.questManager;
+        });
 
         var avatar = AvatarWindowBuilder.Build(scene);
         // The window hides itself with its animation when it starts; starting it hidden keeps that from
@@ -120,6 +126,7 @@ public static class SceneBuilder
             BackKey = back,
             BattleInput = input,
             Recorder = recorder,
+            Nudges = nudges,
         };
     }
 }

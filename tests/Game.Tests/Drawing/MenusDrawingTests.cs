@@ -1,0 +1,53 @@
+using HelixFront.Engine.Desktop;
+
+namespace HelixFront.Game.Tests.Drawing;
+
+/// <summary>
+/// What the menus point a player at, as drawn: the navigation bar's red marks on the tabs with something to do,
+/// and none on a fresh profile's bar.
+/// </summary>
+public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture<MainMenuShot>
+{
+    private static readonly (int R, int G, int B) BadgeRed = (224, 70, 78);
+
+    // The five tabs' top halves, target pixels from the left, with the battle tab selected (wider) in the middle.
+    private static readonly (string Tab, int X0, int X1)[] Tabs =
+        [("SHOP", 0, 190), ("UPGRADES", 200, 390), ("BATTLE", 400, 680), ("CARDS", 690, 880), ("QUESTS", 890, 1080)];
+
+    private readonly NudgesShot _nudges;
+    private readonly MainMenuShot _fresh;
+
+    public MenusDrawingTests(NudgesShot nudges, MainMenuShot fresh)
+    {
+        _nudges = nudges;
+        _fresh = fresh;
+    }
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+                if (test(image.GetPixel(x, y)))
+                    n++;
+        return n;
+    }
+
+    private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance = 16) =>
+        Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
+
+    private static string[] MarkedTabs(PngImage image) =>
+        Tabs.Where(t => Count(image, t.X0, 1700, t.X1, 1800, p => Near(p, BadgeRed)) > 400).Select(t => t.Tab).ToArray();
+
+    [SkippableFact]
+    public void The_bar_marks_upgrades_cards_and_quests_when_each_has_something_to_do()
+    {
+        Assert.Equal(["UPGRADES", "CARDS", "QUESTS"], MarkedTabs(_nudges.Image));
+    }
+
+    [SkippableFact]
+    public void A_fresh_profile_has_nothing_to_buy_or_claim_and_no_tab_is_marked()
+    {
+        Assert.Empty(MarkedTabs(_fresh.Image));
+    }
+}
