@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
 using HelixFront.Engine.Desktop;
@@ -34,7 +35,61 @@ public sealed class BenchmarkDraw : IQuickBenchmark
         }
         var median = scene.MedianFrameMs();
         Console.WriteLine($"draw: frames_measured={scene.Measured} alloc_bytes_per_frame={scene.AllocatedBytes / Math.Max(1, scene.Measured)}");
+        Console.WriteLine(BattleInItsOwnProcess());
         return $"draw: sprites={BenchDrawScene.Sprites} frame_ms_median={Measure.F(median)} fps={Measure.F(1000 / median)} draw_calls={scene.DrawCalls}";
+    }
+
+    /// <summary>The argument that makes the bench draw the battle and print its line, in a process of its own.</summary>
+    public const string BattleChildArgument = "draw-battle-child";
+
+    /// <summary>
+    /// The battle draws in a second process: the window library allows one game window per process, and the
+    /// sprite measurement above has had it. The child prints its lines; the last one is the summary.
+    /// </summary>
+    private static string BattleInItsOwnProcess()
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(BenchmarkDraw).Assembly.Location);
+        start.ArgumentList.Add(BattleChildArgument);
+        using var child = Process.Start(start);
+        if (child is null)
+            return "draw (battle): could not start the child process";
+        var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        child.WaitForExit();
+        var summary = lines.LastOrDefault(l => l.StartsWith("draw (battle): frame_ms_median", StringComparison.Ordinal));
+        foreach (var line in lines)
+            if (line != summary)
+                Console.WriteLine(line);
+        return summary ?? $"draw (battle): failed (exit code {child.ExitCode})";
+    }
+
+    /// <summary>The game's busy battle with every effect on, drawn the same way.</summary>
+    public static string RunBattle()
+    {
+        var log = Log.Silent;
+        var art = new SvgLibrary(DesktopHostOptions.DefaultArtDirectory, log);
+        var battle = new BenchBattleDrawScene(Warmup, Samples, log);
+        battle.Scene.Drawing.ArtSizes = art;
+        using (var host = new DesktopHost(battle, new DesktopHostOptions { Frames = Warmup + Samples + 2, Title = "Helix Front bench", Art = art }, log))
+        {
+            battle.Host = host;
+            host.Loaded += h =>
+            {
+                if (h.TextMeasurer is { } measurer)
+                    battle.Scene.Drawing.TextMeasurer = measurer;
+            };
+            host.Run();
+        }
+        art.Dispose();
+        var median = battle.MedianFrameMs();
+        var (units, numbers, puffs) = battle.Least;
+        Console.WriteLine($"draw (battle): frames_measured={battle.Measured} units_min={units} numbers_min={numbers} puffs_min={puffs}");
+        battle.Scene.Dispose();
+        return $"draw (battle): frame_ms_median={Measure.F(median)} fps={Measure.F(1000 / median)} draw_calls={battle.DrawCalls}";
     }
 
     public void RunFull(string[] args)

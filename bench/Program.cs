@@ -15,6 +15,12 @@ if (args.Length == 0 || args[0] is "-h" or "--help")
     return args.Length == 0 ? 2 : 0;
 }
 
+if (args[0] == BenchmarkDraw.BattleChildArgument)
+{
+    Console.WriteLine(BenchmarkDraw.RunBattle());
+    return 0;
+}
+
 var quick = args.Contains("--quick");
 var chosen = args[0] == "all" ? benchmarks : benchmarks.Where(b => b.Name == args[0]).ToList();
 if (chosen.Count == 0)

@@ -141,7 +141,25 @@ if (options.Headless)
     return 0;
 }
 var isScene = source is SceneFrameSource;
-return DesktopHost.RunWindow(source, new DesktopHostOptions
+
+// A replay is watched in the game's place: from the result screen's Replay button, or straight from --replay.
+BattleRecording? startReplay = null;
+if (options.Replay is { } watchFile)
+{
+    startReplay = ReplayFormat.ReadFile(watchFile, out var unreadable);
+    var refusal = unreadable ?? (startReplay is null ? null : ReplayPlayer.Refusal(startReplay, content));
+    if (refusal is not null)
+    {
+        Console.Error.WriteLine($"HelixFront: replay {watchFile} cannot be played: {refusal}");
+        return 1;
+    }
+}
+var window = new FrameSourceSwitch(source);
+var replays = new WindowReplays(window, source, content, log, art);
+if (game is not null)
+    game.Result.ReplayRequested += replays.Request;
+window.AfterStep = replays.AfterStep;
+return DesktopHost.RunWindow(window, new DesktopHostOptions
 {
     WindowWidth = options.WindowWidth,
     WindowHeight = options.WindowHeight,
@@ -164,6 +182,9 @@ return DesktopHost.RunWindow(source, new DesktopHostOptions
     }
     if (host.TextMeasurer is { } measurer)
         scene.Drawing.TextMeasurer = measurer;
+    replays.TextMeasurer = host.TextMeasurer;
+    if (startReplay is not null)
+        replays.Watch(startReplay);
     // The start-up benchmark times the launch up to this line.
     if (Environment.GetEnvironmentVariable(StartupMarker.Variable) is "1")
         host.FirstFramePresented += static _ => StartupMarker.Print();

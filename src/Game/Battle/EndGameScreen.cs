@@ -41,6 +41,7 @@ public sealed partial class EndGameScreen : Component
         var score = IngameManager.Instance?.SessionGold ?? 0;
         KeepResult(win, score);
         SetTexts(win ? "VICTORY" : "TRY AGAIN", GameManager.IntToText(score), score > 0 ? "Collect" : "Continue");
+        ShowReplayButton();
         ShowWindow();
         SoundManager.Instance?.Play(win ? SoundId.Victory : SoundId.Defeat);
         SendGameFinished(win, score, IngameManager.LevelNameText());

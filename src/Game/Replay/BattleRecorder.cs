@@ -54,7 +54,7 @@ public sealed class BattleRecorder : IFrameSystem
             : _scene.GetSystem<BattleInput>()?.LastInputFrame == _scene.Time.FrameCount ? BattleStart.LaterInFrame
             : BattleStart.InputStage;
         if (start == BattleStart.LaterInFrame)
-            _scene.Log.Error("A battle began after its frame's input stage; its replay may not match it");
+            _scene.Log.Info("A battle began after its frame's input stage; its replay starts it in the input stage and may not match it");
         var setup = BattleSetup.Capture(ingame.Seed, start, _scene.Time.DeltaTime);
         Current = new BattleRecording(setup, Scenes.GameVersion.Text, ContentIdentity, _scene.Dates.UtcNow);
     }

@@ -23,8 +23,8 @@ internal static class BattlefieldBuilder
     public const float ShotSpeed = 4f;
 
     /// <summary>The base health bar's centre beside its base, and its size in canvas units (a hundredth of a world unit).</summary>
-    public const float BaseBarX = -2.12f;
-    public const float BaseBarWidth = 120f;
+    public const float BaseBarX = -2.2f;
+    public const float BaseBarWidth = 110f;
     public const float BaseBarHeight = 46f;
 
     public static (WarriorBase Player, WarriorBase Enemy) Build(Scene scene, GameContent content)

@@ -131,6 +131,6 @@ public sealed partial class BusyBattle : Component
         var column = _next * 0.618034f % 1f;
         var row = _next * 0.381966f % 1f;
         var y = side.IsEnemy ? 0.7f + row * 1.6f : -0.3f - row * 1.6f;
-        unit.Transform.Position = new Vector3(-1.3f + column * 2.6f, y, 0f);
+        unit.Transform.Position = new Vector3(-1.1f + column * 2.2f, y, 0f);
     }
 }

@@ -35,5 +35,6 @@ public sealed record GameScene(
     public BackKeyHandler BackKey { get; init; } = null!;
     public BattleInput BattleInput { get; init; } = null!;
     public Replay.BattleRecorder Recorder { get; init; } = null!;
+    public Button ReplayButton { get; init; } = null!;
     public MenuNudges Nudges { get; init; } = null!;
 }

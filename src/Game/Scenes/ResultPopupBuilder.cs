@@ -15,7 +15,7 @@ internal static class ResultPopupBuilder
     /// <summary>What the collect button multiplies the battle gold by.</summary>
     public const int CollectMultiplier = 1;
 
-    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect);
+    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay);
 
     public const float WindowHeight = 1160f;
 
@@ -79,6 +79,12 @@ internal static class ResultPopupBuilder
         collectButton.PreferredFocus = true;
         var caption = collect.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(400, 100)).Label("", 60, null, wrap: true);
 
+        // Under the window, a lesser action than collecting: the Replay button, shown when the host can play replays.
+        var replay = body.AddAnchored("Replay", new Vector2(0.5f, 0f), new Vector2(0, -36), new Vector2(380, 110), new Vector2(0.5f, 1f));
+        var replayButton = replay.Button("button_secondary");
+        replay.AddAnchored("Caption", new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(320, 80)).Label("Replay", 52, Theme.Ink);
+        replay.GameObject.SetActive(false);
+
         var window = canvas.GameObject.AddComponent<VictoryScreen2>(w =>
         {
             w._background = background;
@@ -103,10 +109,12 @@ internal static class ResultPopupBuilder
             s.doubleRewards = doubled.GameObject;
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
+            s.replayButton = replay.GameObject;
             s.summary = summary;
         });
+        replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));
         rv.GameObject.GetComponent<Button>()!.OnClick.AddListener(screen.OnButtonRVClick);
-        return new Parts(window, screen, collectButton);
+        return new Parts(window, screen, collectButton, replayButton);
     }
 }

@@ -126,6 +126,7 @@ public static class SceneBuilder
             BackKey = back,
             BattleInput = input,
             Recorder = recorder,
+            ReplayButton = result.Replay,
             Nudges = nudges,
         };
     }

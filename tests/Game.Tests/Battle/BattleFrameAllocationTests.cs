@@ -1,4 +1,6 @@
+using System.Numerics;
 using HelixFront.Battle;
+
 namespace HelixFront.Game.Tests.Battle;
 
 /// <summary>A running dense battle, once warm, allocates nothing frame after frame.</summary>
@@ -21,6 +23,8 @@ public sealed class BattleFrameAllocationTests
 
         var quietFrames = 0;
         var shotsSeen = 0;
+        var feel = BattleFeel.Instance!;
+        var (numbers, puffs, shook) = (0, 0, false);
         // Tests share the process and their worker threads: a one-time growth of shared state can land in one
         // frame of the window. A steady cost shows in every frame, so one frame of a few kilobytes is let by.
         var oneTime = 0L;
@@ -28,9 +32,19 @@ public sealed class BattleFrameAllocationTests
         {
             var dna = b.Ingame.DNACount;
             var before = GC.GetAllocatedBytesForCurrentThread();
+            if (frame % 15 == 0)
+            {
+                // A death's puff, a base's shake and the camera's come from their pools, as the hits' numbers do.
+                feel.Puffs!.Play(new Vector3(frame % 7 * 0.1f, 0.3f, 0f), BattleFeel.PuffColor(frame % 2 == 0));
+                b.Ingame.EnemyBase.Feel!.Shake();
+                feel.Camera!.Kick(0.1f, 0.3f);
+            }
             b.Scene.Step(DenseBattleFixture.Frame);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             shotsSeen += pools.Sum(p => p.Count - p.FreeCount);
+            numbers = Math.Max(numbers, feel.Numbers!.AliveCount);
+            puffs = Math.Max(puffs, feel.Puffs.AliveCount);
+            shook |= feel.Camera.IsShaking && b.Ingame.EnemyBase.Feel.IsShaking;
             if (b.Ingame.DNACount != dna)
             {
                 // A DNA count shown for the first time is a new label text (and one of the daily quest, if it counts DNA).
@@ -54,5 +68,10 @@ public sealed class BattleFrameAllocationTests
         Assert.Contains(warriors, w => w.IsPoisoned);
         Assert.Contains(warriors, w => w.IsSlowed);
         Assert.Contains(warriors, w => w.IsBleeding);
+        // All of the battle's feedback ran in the measured frames.
+        Assert.True(numbers >= 50, $"at most {numbers} damage numbers at once");
+        Assert.True(puffs >= 3, $"at most {puffs} puffs at once");
+        Assert.True(shook, "no shake ran");
+        Assert.True(warriors.Count(w => w.Feel!.Motes!.AliveCount > 0) >= 20, "too few effect markers");
     }
 }
