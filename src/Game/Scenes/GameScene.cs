@@ -36,4 +36,5 @@ public sealed record GameScene(
     public BattleInput BattleInput { get; init; } = null!;
     public Replay.BattleRecorder Recorder { get; init; } = null!;
     public MenuNudges Nudges { get; init; } = null!;
+    public FirstBattleHint FirstBattleHint { get; init; } = null!;
 }

@@ -104,6 +104,7 @@ internal static class ResultPopupBuilder
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
             s.summary = summary;
+            s.tip = FirstLossTipBuilder.Build(body);
         });
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));
         rv.GameObject.GetComponent<Button>()!.OnClick.AddListener(screen.OnButtonRVClick);

@@ -54,6 +54,7 @@ public static class SceneBuilder
             u.dnaCountTxt = hud.DnaCount;
             u.dnaFiller = hud.DnaFill;
         });
+        var hint = FirstBattleHintBuilder.Build((RectTransform)hud.Group.Transform, ui);
         managers.AddComponent<PlayerSaveData>();
         var game = managers.AddComponent<GameManager>(g =>
         {
@@ -127,6 +128,7 @@ public static class SceneBuilder
             BattleInput = input,
             Recorder = recorder,
             Nudges = nudges,
+            FirstBattleHint = hint,
         };
     }
 }

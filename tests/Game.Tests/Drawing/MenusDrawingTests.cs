@@ -6,8 +6,10 @@ namespace HelixFront.Game.Tests.Drawing;
 /// What the menus point a player at, as drawn: the navigation bar's red marks on the tabs with something to do,
 /// and none on a fresh profile's bar.
 /// </summary>
-public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture<MainMenuShot>
+public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture<MainMenuShot>, IClassFixture<FirstBattleShots>
 {
+    private static readonly (int R, int G, int B) StripNavy = (45, 79, 140);
+
     private static readonly (int R, int G, int B) BadgeRed = (224, 70, 78);
 
     // The five tabs' top halves, target pixels from the left, with the battle tab selected (wider) in the middle.
@@ -16,11 +18,13 @@ public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture
 
     private readonly NudgesShot _nudges;
     private readonly MainMenuShot _fresh;
+    private readonly FirstBattleShots _first;
 
-    public MenusDrawingTests(NudgesShot nudges, MainMenuShot fresh)
+    public MenusDrawingTests(NudgesShot nudges, MainMenuShot fresh, FirstBattleShots first)
     {
         _nudges = nudges;
         _fresh = fresh;
+        _first = first;
     }
 
     private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
@@ -49,5 +53,23 @@ public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture
     public void A_fresh_profile_has_nothing_to_buy_or_claim_and_no_tab_is_marked()
     {
         Assert.Empty(MarkedTabs(_fresh.Image));
+    }
+
+    // The hint's strip above the DNA bar, and the hand over the right half of the first (middle) card's picture.
+    private static int StripPixels(PngImage image) => Count(image, 100, 1400, 980, 1485, p => Near(p, StripNavy, 14));
+
+    private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    [SkippableFact]
+    public void The_first_battle_shows_the_line_and_the_hand_on_the_card_and_the_first_summon_takes_both_away()
+    {
+        var opening = _first.Opening;
+        var summoned = _first.Summoned;
+        Assert.True(StripPixels(opening) > 30000, "no hint line above the DNA bar");
+        Assert.True(StripPixels(summoned) < 3000, "the hint line stays after the first summon");
+        // The card's picture is sky blue and green on both sides of its middle; the white glove covers its right half.
+        var right = Count(opening, 560, 1600, 680, 1760, White);
+        var left = Count(opening, 400, 1600, 520, 1760, White);
+        Assert.True(right > left + 3000, $"no hand over the first card: {right} white pixels right of its middle, {left} left");
     }
 }
