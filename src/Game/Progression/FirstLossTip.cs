@@ -17,6 +17,7 @@ public sealed class FirstLossTip : Component
 
     [Authored] internal GameObject? panel;
     [Authored] internal Text? text;
+    [Authored] internal Image? icon;
 
     public bool IsShown => panel is { ActiveSelf: true };
     public string Text => text?.Value ?? "";
@@ -34,6 +35,8 @@ public sealed class FirstLossTip : Component
         var summoned = BattleFeel.Instance?.Tally.Summoned ?? 1;
         if (text is not null)
             text.Value = summoned == 0 ? SummonTip : UpgradeTip;
+        if (icon is not null)
+            icon.Sprite = summoned == 0 ? "icon_dna" : "icon_upgrade_health";
         panel?.SetActive(true);
         Scene.Store.SetInt(SavedFirstLossTip, 1);
         Scene.Store.Flush();

@@ -15,12 +15,13 @@ internal static class FirstLossTipBuilder
         var holder = body.AddStretched("First Loss Tip");
         var strip = holder.AddAnchored("Tip", new Vector2(0.5f, 0f), new Vector2(0, -Gap), new Vector2(780, 120), new Vector2(0.5f, 1f));
         strip.Picture("panel");
-        strip.AddAt("Icon", 30, 20, 80, 80).Picture("icon_upgrade_health", preserveAspect: true);
+        var icon = strip.AddAt("Icon", 30, 20, 80, 80).Picture("icon_upgrade_health", preserveAspect: true);
         var text = strip.AddAt("Text", 130, 10, 620, 100).Label("", 40, Theme.Ink, wrap: true);
         return holder.GameObject.AddComponent<FirstLossTip>(t =>
         {
             t.panel = strip.GameObject;
             t.text = text;
+            t.icon = icon;
         });
     }
 }

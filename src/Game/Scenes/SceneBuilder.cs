@@ -82,6 +82,8 @@ public static class SceneBuilder
         var menu = menus.Canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
         game.nextLevelArrow = battleMenu!.Next;
         game.previousLevelArrow = battleMenu.Previous;
+        var evolve = EvolvePopupBuilder.Build(scene, game.upgradeManager!);
+        game.upgradeManager!.evolvePopup = evolve.Question;
         var nudges = managers.AddComponent<MenuNudges>(n =>
         {
             n.upgrades = game.upgradeManager;
@@ -129,6 +131,7 @@ public static class SceneBuilder
             Recorder = recorder,
             Nudges = nudges,
             FirstBattleHint = hint,
+            Evolve = evolve,
         };
     }
 }
