@@ -22,6 +22,9 @@ public sealed partial class UpgradeManager
     [Authored] internal GameObject? evolveButtonDefault;
     [Authored] internal GameObject? evolveButtonMaxLevel;
 
+    /// <summary>The question an evolve press asks first; without one the press evolves at once.</summary>
+    [Authored] internal EvolvePopup? evolvePopup;
+
     internal readonly List<UnlockCard> _unlockCards = new();
     internal readonly List<UpgradeButton> _upgradeButtons = new();
     private int _evolveCost;
@@ -128,6 +131,15 @@ public sealed partial class UpgradeManager
         InitUnlockCards();
         UpdateEvolveButton();
         Refreshed?.Invoke();
+    }
+
+    /// <summary>The evolve button's press: the question first when the scene has one, else the evolution itself.</summary>
+    public void OnEvolvePressed()
+    {
+        if (evolvePopup is { IsDestroyed: false })
+            evolvePopup.Open();
+        else
+            OnEvolveButtonClick();
     }
 
     public static float GetUpgradeIncreaseLevel(UpgradeType type) => type switch

@@ -37,4 +37,6 @@ public sealed record GameScene(
     public Replay.BattleRecorder Recorder { get; init; } = null!;
     public Button ReplayButton { get; init; } = null!;
     public MenuNudges Nudges { get; init; } = null!;
+    public FirstBattleHint FirstBattleHint { get; init; } = null!;
+    internal EvolvePopupBuilder.Parts Evolve { get; init; } = null!;
 }

@@ -54,6 +54,7 @@ public static class SceneBuilder
             u.dnaCountTxt = hud.DnaCount;
             u.dnaFiller = hud.DnaFill;
         });
+        var hint = FirstBattleHintBuilder.Build((RectTransform)hud.Group.Transform, ui);
         managers.AddComponent<PlayerSaveData>();
         var game = managers.AddComponent<GameManager>(g =>
         {
@@ -81,6 +82,8 @@ public static class SceneBuilder
         var menu = menus.Canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
         game.nextLevelArrow = battleMenu!.Next;
         game.previousLevelArrow = battleMenu.Previous;
+        var evolve = EvolvePopupBuilder.Build(scene, game.upgradeManager!);
+        game.upgradeManager!.evolvePopup = evolve.Question;
         var nudges = managers.AddComponent<MenuNudges>(n =>
         {
             n.upgrades = game.upgradeManager;
@@ -128,6 +131,8 @@ public static class SceneBuilder
             Recorder = recorder,
             ReplayButton = result.Replay,
             Nudges = nudges,
+            FirstBattleHint = hint,
+            Evolve = evolve,
         };
     }
 }

@@ -6,8 +6,13 @@ namespace HelixFront.Game.Tests.Drawing;
 /// What the menus point a player at, as drawn: the navigation bar's red marks on the tabs with something to do,
 /// and none on a fresh profile's bar.
 /// </summary>
-public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture<MainMenuShot>
+public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture<MainMenuShot>, IClassFixture<FirstBattleShots>,
+    IClassFixture<EvolvePopupShot>
 {
+    private static readonly (int R, int G, int B) PrimaryGreen = (181, 227, 90);
+    private static readonly (int R, int G, int B) ResetRed = (209, 56, 64);
+    private static readonly (int R, int G, int B) StripNavy = (45, 79, 140);
+
     private static readonly (int R, int G, int B) BadgeRed = (224, 70, 78);
 
     // The five tabs' top halves, target pixels from the left, with the battle tab selected (wider) in the middle.
@@ -16,11 +21,15 @@ public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture
 
     private readonly NudgesShot _nudges;
     private readonly MainMenuShot _fresh;
+    private readonly FirstBattleShots _first;
+    private readonly EvolvePopupShot _evolve;
 
-    public MenusDrawingTests(NudgesShot nudges, MainMenuShot fresh)
+    public MenusDrawingTests(NudgesShot nudges, MainMenuShot fresh, FirstBattleShots first, EvolvePopupShot evolve)
     {
+        _evolve = evolve;
         _nudges = nudges;
         _fresh = fresh;
+        _first = first;
     }
 
     private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
@@ -49,5 +58,35 @@ public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture
     public void A_fresh_profile_has_nothing_to_buy_or_claim_and_no_tab_is_marked()
     {
         Assert.Empty(MarkedTabs(_fresh.Image));
+    }
+
+    // The hint's strip above the DNA bar, and the hand over the right half of the first (middle) card's picture.
+    private static int StripPixels(PngImage image) => Count(image, 100, 1400, 980, 1485, p => Near(p, StripNavy, 14));
+
+    private static bool White((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    [SkippableFact]
+    public void The_first_battle_shows_the_line_and_the_hand_on_the_card_and_the_first_summon_takes_both_away()
+    {
+        var opening = _first.Opening;
+        var summoned = _first.Summoned;
+        Assert.True(StripPixels(opening) > 30000, "no hint line above the DNA bar");
+        Assert.True(StripPixels(summoned) < 3000, "the hint line stays after the first summon");
+        // The card's picture is sky blue and green on both sides of its middle; the white glove covers its right half.
+        var right = Count(opening, 560, 1600, 680, 1760, White);
+        var left = Count(opening, 400, 1600, 520, 1760, White);
+        Assert.True(right > left + 3000, $"no hand over the first card: {right} white pixels right of its middle, {left} left");
+    }
+
+    [SkippableFact]
+    public void The_evolve_question_shows_the_next_era_what_resets_in_red_and_the_two_answers()
+    {
+        var image = _evolve.Image;
+        // The white window over the dimmed upgrades.
+        Assert.True(Count(image, 150, 400, 930, 1500, p => p.R > 245 && p.G > 245 && p.B > 245) > 400000, "no evolve window");
+        Assert.True(Count(image, 200, 1060, 500, 1140, p => Near(p, ResetRed, 30)) > 800, "no RESETS heading");
+        Assert.True(Count(image, 560, 1380, 920, 1540, p => Near(p, PrimaryGreen)) > 20000, "no EVOLVE button");
+        // The next era's base and its three unit wells between the name and the lists.
+        Assert.True(Count(image, 150, 600, 930, 1050, p => !(p.R > 245 && p.G > 245 && p.B > 245)) > 60000, "no base or units of the next era");
     }
 }
