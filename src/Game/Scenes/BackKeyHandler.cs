@@ -42,6 +42,11 @@ public sealed class BackKeyHandler : Component
             avatar.Hide(false);
             return "avatar";
         }
+        if (CardDrawReveal.Instance is { IsShown: true } cards)
+        {
+            cards.Close();
+            return "cards";
+        }
         if (EraRevealPopup.Instance is { IsShown: true } reveal)
         {
             reveal.Close();

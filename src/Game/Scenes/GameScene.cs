@@ -39,4 +39,5 @@ public sealed record GameScene(
     public MenuNudges Nudges { get; init; } = null!;
     public FirstBattleHint FirstBattleHint { get; init; } = null!;
     internal EvolvePopupBuilder.Parts Evolve { get; init; } = null!;
+    internal CardDrawRevealBuilder.Parts CardReveal { get; init; } = null!;
 }

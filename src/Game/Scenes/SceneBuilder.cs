@@ -84,6 +84,8 @@ public static class SceneBuilder
         game.previousLevelArrow = battleMenu.Previous;
         var evolve = EvolvePopupBuilder.Build(scene, game.upgradeManager!);
         game.upgradeManager!.evolvePopup = evolve.Question;
+        var cardReveal = CardDrawRevealBuilder.Build(scene, game.cardsManager!);
+        game.cardsManager!.drawReveal = cardReveal.Window;
         var nudges = managers.AddComponent<MenuNudges>(n =>
         {
             n.upgrades = game.upgradeManager;
@@ -133,6 +135,7 @@ public static class SceneBuilder
             Nudges = nudges,
             FirstBattleHint = hint,
             Evolve = evolve,
+            CardReveal = cardReveal,
         };
     }
 }
