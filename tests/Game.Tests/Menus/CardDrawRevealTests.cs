@@ -80,4 +80,23 @@ public class CardDrawRevealTests
         Assert.False(reveal.IsShown);
         Assert.Equal("Total : 1/120", cards.totalText!.Value);
     }
+
+    [Fact]
+    public void The_keyboard_s_focus_stays_on_Continue_inside_the_reveal_and_Enter_closes_it()
+    {
+        using var w = WithDiamonds(25);
+        Draw(w, 1);
+        var focus = w.Scene.Input.Focus;
+        for (var i = 0; i < 3; i++)
+        {
+            w.Scene.Input.PressKey(Engine.Input.Key.Tab);
+            w.Step(2);
+            Assert.Equal("Continue", focus.Focused?.Name);
+            Assert.NotNull(focus.Focused!.GetComponentInParent<CardDrawReveal>());
+        }
+        w.Scene.Input.PressKey(Engine.Input.Key.Enter);
+        w.Seconds(0.5f);
+        Assert.False(w.Game.CardReveal.Window.IsShown);
+        Assert.Equal("Total : 1/120", w.Game.Game.cardsManager!.totalText!.Value);
+    }
 }
