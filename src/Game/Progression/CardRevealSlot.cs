@@ -18,6 +18,7 @@ public sealed class CardRevealSlot
     [Authored] public GameObject? face;
     [Authored] public Image? icon;
     [Authored] public Text? title;
+    [Authored] public Image? fill;
     [Authored] public Text? level;
     [Authored] public Text? bonus;
     [Authored] public GameObject? badge;
@@ -47,6 +48,8 @@ public sealed class CardRevealSlot
         }
         if (title is not null)
             title.Value = cardSO.DisplayName ?? "";
+        if (fill is not null)
+            fill.FillAmount = Math.Clamp(newLevel / (float)CardsManager.MaxCardLevel, 0f, 1f);
         if (level is not null)
             level.Value = newLevel >= CardsManager.MaxCardLevel ? "Lvl " + newLevel + " MAX" : "Lvl " + newLevel;
         if (bonus is not null)

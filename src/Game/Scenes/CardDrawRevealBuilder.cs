@@ -69,7 +69,10 @@ internal static class CardDrawRevealBuilder
         var face = card.AddStretched("Face");
         face.Picture("card_upgrade");
         var icon = face.AddAt("Icon", 46, 34, 78, 78).Picture(null, preserveAspect: true);
-        var title = face.AddAt("Title", 14, 139, 142, 30).Label("", 22, Theme.Ink);
+        var title = face.AddAt("Title", 14, 133, 142, 30).Label("", 22, Theme.Ink);
+        // The level bar in the art's own slot, as the collection's card shows it.
+        var fill = face.AddAt("Level Bar", 23, 181, 124, 15).Picture("progress_fill", new Color(0.23f, 0.56f, 0.88f));
+        fill.FillMethod = Engine.Rendering.FillMethod.Horizontal;
         var badge = card.AddAnchored("Badge", new Vector2(1f, 1f), new Vector2(14, 14), new Vector2(64, 64), new Vector2(1f, 1f));
         badge.Picture("badge_dot");
         var badgeText = badge.AddStretched("Count", 8).Label("", 26, Theme.OnDark);
@@ -83,6 +86,7 @@ internal static class CardDrawRevealBuilder
             face = face.GameObject,
             icon = icon,
             title = title,
+            fill = fill,
             level = level,
             bonus = bonus,
             badge = badge.GameObject,
