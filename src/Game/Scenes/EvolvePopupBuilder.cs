@@ -65,12 +65,12 @@ internal static class EvolvePopupBuilder
     {
         var canvas = scene.AddScreenCanvas("Era Reveal", CanvasSortOrder + 1);
         var (background, dim) = Dim(canvas.RectTransform);
-        var body = canvas.RectTransform.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1140));
+        var body = canvas.RectTransform.AddAnchored("Window", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1060));
         body.Picture("popup", catchesPointer: true);
         var windows = body.GameObject.AddComponent<CanvasGroup>();
         body.AddAt("Title", 100, 60, 700, 110).Label("A NEW ERA!", 76, Theme.Ink);
         var era = Era(body, 170, 20, 380, 285, out var baseSlot, out var unitSlots);
-        var go = body.AddAt("Continue", 250, 960, 400, 140).Button("button_primary");
+        var go = body.AddAt("Continue", 250, 870, 400, 140).Button("button_primary");
         go.Transform.AddStretched("Caption", 16).Label("Continue", 56, Theme.OnDark);
         go.PreferredFocus = true;
         var window = canvas.GameObject.AddComponent<EraRevealPopup>(w =>
