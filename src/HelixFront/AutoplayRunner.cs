@@ -34,9 +34,9 @@ internal static class AutoplayRunner
         }
         output.Write(table.ToString());
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0} battles, {1:F0} min of play; era {2}, enemy level {3}, {4} coins, {5} diamonds{6}",
+            "{0} battles, {1:F0} min of play, {7} purchases; era {2}, enemy level {3}, {4} coins, {5} diamonds{6}",
             played, seconds / 60, game.Game.EvolutionLevel, game.Game.EnemyMaxLevel, game.Game.CoinsCount, game.Game.DiamondsCount,
-            session.Completed ? "; every level of the last era won" : ""));
+            session.Completed ? "; every level of the last era won" : "", session.Player.Purchases));
         return 0;
     }
 

@@ -4,13 +4,18 @@ using HelixFront.Progression;
 namespace HelixFront.Battle;
 
 /// <summary>
-/// A simple player for headless runs and tests. In battle it summons its available kinds in turn, card
-/// after card, waiting until the next one is affordable, so every battle fields a mix of the era's kinds.
-/// Between battles (<see cref="ShopBetweenBattles"/>) it spends as a careful player would, through the handlers of the
-/// controls a player taps. It never closes the result screen itself.
+/// A player for headless runs, balance reports and tests, acting only through the controls a player taps.
+/// In battle it keeps a front line: it saves for the strongest kind of the line it lacks (melee while its melee
+/// units do not outnumber its ranged ones, else ranged) and summons it once the DNA suffices, or at once the
+/// cheapest kind when enemy units near its base and nothing of its own stands there. Between battles
+/// (<see cref="ShopBetweenBattles"/>) it spends and picks the next level as a thoughtful player would.
+/// It never closes the result screen itself.
 /// </summary>
-public sealed class Autoplayer : Component
+public sealed partial class Autoplayer : Component
 {
+    /// <summary>How close to its own base, in world units, an enemy unit counts as a threat.</summary>
+    private const float ThreatDistance = 3f;
+
     private int _nextCard;
     private bool _wasInBattle;
 
@@ -23,89 +28,73 @@ public sealed class Autoplayer : Component
     /// <summary>False keeps it in its era, for runs that replay one era's levels.</summary>
     public bool Evolves { get; set; } = true;
 
+    /// <summary>True for a newcomer's way of playing: tap the cards in turn, each as soon as it is affordable.</summary>
+    public bool SummonsInTurn { get; set; }
+
     protected override void OnUpdate()
     {
         var ingame = IngameManager.Instance;
         var ui = UIManager.Instance;
         var inBattle = ingame is { HasGameStarted: true };
         if (inBattle && !_wasInBattle)
+        {
             _nextCard = 0;
+            NoteBattleStart();
+        }
         _wasInBattle = inBattle;
         if (!inBattle || ui is null || !Plays || ui.SummonCards.Count == 0)
             return;
-        var card = ui.SummonCards[_nextCard % ui.SummonCards.Count];
-        if (!card.Affordable)
+        var card = SummonsInTurn ? ui.SummonCards[_nextCard % ui.SummonCards.Count] : ChooseCard(ingame!, ui.SummonCards);
+        if (card is null || !card.Affordable)
             return;
         card.Tap();
         Summons++;
         _nextCard = (_nextCard + 1) % ui.SummonCards.Count;
     }
 
-    /// <summary>
-    /// Between battles: claims finished daily quests; evolves once the price is reached; unlocks the era's
-    /// kinds when affordable; buys the cheaper permanent upgrade while it costs at most a tenth of the
-    /// evolve price, a quarter after a defeat (all it can in the last era, where there is nothing to save for);
-    /// then draws upgrade cards with its diamonds, five at a time when it can.
-    /// </summary>
-    public void ShopBetweenBattles(bool lastBattleWon)
+    private static SummonCard? ChooseCard(IngameManager ingame, IReadOnlyList<SummonCard> cards)
     {
-        var game = GameManager.Instance;
-        if (game is null || !Plays)
-            return;
-        ClaimQuests();
-        var upgrades = UpgradeManager.Instance;
-        if (upgrades is not null)
+        var own = ingame.PlayerBase;
+        var melee = 0;
+        var ranged = 0;
+        var defended = false;
+        foreach (var unit in own.Warriors)
         {
-            var lastEra = game.EvolutionLevel >= (ResourcesManager.Instance?.Bases.Count ?? 1) - 1;
-            if (Evolves && !lastEra && game.CoinsCount >= upgrades.EvolveCost)
-            {
-                upgrades.OnEvolveButtonClick();
-                ClaimQuests();
-            }
-            foreach (var card in upgrades.UnlockCards)
-                if (!card.Available && game.CoinsCount >= card.Cost)
-                    card.Unlock();
-            var budget = lastEra || !Evolves ? int.MaxValue : upgrades.EvolveCost / (lastBattleWon ? 10 : 4);
-            while (true)
-            {
-                UpgradeButton? cheapest = null;
-                foreach (var button in upgrades.UpgradeButtons)
-                    if (cheapest is null || button.Cost < cheapest.Cost)
-                        cheapest = button;
-                if (cheapest is null || cheapest.Cost > game.CoinsCount || cheapest.Cost > budget)
-                    break;
-                cheapest.OnButtonClick();
-                ClaimQuests();
-            }
+            if (unit.Kind.Projectile is null)
+                melee++;
+            else
+                ranged++;
+            if (Distance(unit, own) < ThreatDistance)
+                defended = true;
         }
-        DrawCards(game);
+        var threatened = false;
+        foreach (var unit in ingame.EnemyBase.Warriors)
+            if (Distance(unit, own) < ThreatDistance)
+                threatened = true;
+        if (threatened && !defended && Cheapest(cards) is { Affordable: true } guard)
+            return guard;
+        var wantsMelee = melee <= ranged;
+        SummonCard? planned = null;
+        foreach (var card in cards)
+            if (card.Kind is { } kind && (kind.Projectile is null) == wantsMelee
+                && (planned is null || kind.DNACost > planned.Kind!.DNACost))
+                planned = card;
+        return planned ?? Cheapest(cards);
     }
 
-    private static void ClaimQuests()
+    private static SummonCard? Cheapest(IReadOnlyList<SummonCard> cards)
     {
-        var quests = QuestManager.Instance;
-        while (quests?.CurrentQuest is { } quest && quests.DailyQuestsProgress[quests.CurrentQuestIndex] >= quest.Objective)
-            quests.OnQuestButtonClick();
+        SummonCard? cheapest = null;
+        foreach (var card in cards)
+            if (card.Kind is { } kind && (cheapest is null || kind.DNACost < cheapest.Kind!.DNACost))
+                cheapest = card;
+        return cheapest;
     }
 
-    private static void DrawCards(GameManager game)
+    private static float Distance(Warrior unit, WarriorBase basis)
     {
-        var cards = CardsManager.Instance;
-        if (cards is null)
-            return;
-        while (true)
-        {
-            DrawCardButton? best = null;
-            foreach (var button in cards.drawCardButtons)
-                if (button.Cost <= game.DiamondsCount && button.DrawCount <= cards.GetCardsCountLeft()
-                    && (best is null || button.DrawCount > best.DrawCount))
-                    best = button;
-            if (best is null)
-                return;
-            var before = game.DiamondsCount;
-            best.OnClick();
-            if (game.DiamondsCount == before)
-                return;
-        }
+        var a = unit.Transform.Position;
+        var b = basis.Transform.Position;
+        return MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
     }
 }

@@ -23,6 +23,9 @@ public sealed class AutoplaySession
     public AutoplaySession(GameScene game, bool plays = true)
     {
         _game = game;
+        // Nobody watches these frames: building the draw list each frame was most of a headless run's time,
+        // and nothing the battle decides reads it.
+        game.Scene.Drawing.BuildsEachFrame = false;
         Player = game.Scene.CreateObject("Autoplayer").AddComponent<Autoplayer>(a => a.Plays = plays);
     }
 

@@ -13,6 +13,20 @@ public sealed partial class AutoplayTable
         public int FirstWin { get; internal set; }
 
         public double Seconds { get; internal set; }
+
+        /// <summary>The length of each battle at this level, in game seconds, in the order fought.</summary>
+        public List<double> Lengths { get; } = new();
+
+        /// <summary>The median battle length in game seconds.</summary>
+        public double MedianSeconds
+        {
+            get
+            {
+                var sorted = Lengths.Order().ToList();
+                var n = sorted.Count;
+                return n == 0 ? 0 : n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+            }
+        }
         public int Gold { get; internal set; }
     }
 }

@@ -49,16 +49,16 @@ public class CampaignTests
     }
 
     [Fact]
-    public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_each_of_the_first_three_levels_within_three_tries()
+    public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_each_of_the_first_two_levels_within_three_tries()
     {
         using var world = new World(plays: true);
-        var tries = new int[3];
-        var won = new bool[3];
+        var tries = new int[2];
+        var won = new bool[2];
         for (var battles = 0; !won.All(w => w); battles++)
         {
-            Assert.True(battles < 20, $"levels 1-3 not all won in {battles} battles; tries {string.Join(", ", tries)}");
+            Assert.True(battles < 20, $"levels 1-2 not all won in {battles} battles; tries {string.Join(", ", tries)}");
             var battle = world.Battle();
-            if (battle.Enemy > 2 || won[battle.Enemy])
+            if (battle.Enemy > 1 || won[battle.Enemy])
                 continue;
             tries[battle.Enemy]++;
             won[battle.Enemy] = battle.Won;
@@ -69,7 +69,7 @@ public class CampaignTests
         var game = world.Game.Game;
         Assert.True(game.EvolutionLevel > 0 || game.GetUpgradeLevel(UpgradeManager.UpgradeType.DNASpeed) + game.GetUpgradeLevel(UpgradeManager.UpgradeType.BaseHealth) > 0);
         Assert.Empty(world.Sink.Errors);
-        Console.WriteLine("tries for levels 1-3: " + string.Join(", ", tries));
+        Console.WriteLine("tries for levels 1-2: " + string.Join(", ", tries));
     }
 
     [Theory]

@@ -33,6 +33,22 @@ public sealed class OffersContentTests
     }
 
     [Fact]
+    public void No_round_trip_through_the_shipped_offers_turns_a_currency_into_more_of_itself()
+    {
+        var offers = OffersContent.Load(OffersContent.DefaultPath, new Log(new MemoryLogSink())).Select(o => o.Config).ToList();
+        // Rates per unit spent: what one leaf buys in crystals, what one crystal buys in leaves, and the same currency back.
+        var crystalsPerLeaf = offers.OfType<SoftPurchaseConfig>().Where(o => o.Price > 0).Select(o => o.HardQuantity / (double)o.Price).Append(0).Max();
+        var leavesPerCrystal = offers.OfType<HardPurchaseConfig>().Where(o => o.Price > 0).Select(o => o.SoftQuantity / (double)o.Price).Append(0).Max();
+        var leavesPerLeaf = offers.OfType<SoftPurchaseConfig>().Where(o => o.Price > 0).Select(o => o.SoftQuantity / (double)o.Price).Append(0).Max();
+        var crystalsPerCrystal = offers.OfType<HardPurchaseConfig>().Where(o => o.Price > 0).Select(o => o.HardQuantity / (double)o.Price).Append(0).Max();
+
+        Assert.True(crystalsPerLeaf > 0 && leavesPerCrystal > 0, "the shop sells each currency for the other");
+        Assert.True(crystalsPerLeaf * leavesPerCrystal < 1, $"leaves to crystals and back returns {crystalsPerLeaf * leavesPerCrystal:F2} per leaf");
+        Assert.True(leavesPerLeaf + crystalsPerLeaf * leavesPerCrystal < 1, "a leaf offer pays back more leaves than it costs");
+        Assert.True(crystalsPerCrystal + leavesPerCrystal * crystalsPerLeaf < 1, "a crystal offer pays back more crystals than it costs");
+    }
+
+    [Fact]
     public void Every_field_reaches_its_record()
     {
         var (offers, errors) = Parse("""
