@@ -12,8 +12,12 @@ public sealed class NudgesShot() : SceneShot("nudges", Frames, Profile, "--seed"
 {
     public const int Frames = 40;
 
+    /// <summary>The day the quest was stored for; a run that starts on the next day rolls new quests.</summary>
+    public static DateTime PreparedDay { get; private set; }
+
     private static void Profile(string dataDir)
     {
+        PreparedDay = DateTime.Now.Date;
         using var store = new SqliteKeyValueStore(dataDir, Log.Silent);
         store.SetInt("Player_Coins", 5000);
         store.SetInt("Player_Diamonds", 200);
