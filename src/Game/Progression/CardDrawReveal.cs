@@ -42,6 +42,14 @@ public sealed class CardDrawReveal : UniquePopupWindow<CardDrawReveal>
 
     protected override void OnStart() => Hide(true);
 
+    // A player cannot start a battle past the open window; the autoplayer draws and plays on without closing it,
+    // and the grid must still catch up.
+    protected override void OnUpdate()
+    {
+        if (IsShown && IngameManager.Instance is { HasGameStarted: true })
+            Close();
+    }
+
     /// <summary>A draw starts: gains are collected from here and the grid is held.</summary>
     internal void Begin()
     {

@@ -99,4 +99,16 @@ public class CardDrawRevealTests
         Assert.False(w.Game.CardReveal.Window.IsShown);
         Assert.Equal("Total : 1/120", w.Game.Game.cardsManager!.totalText!.Value);
     }
+
+    [Fact]
+    public void A_battle_started_past_an_open_reveal_closes_it_and_the_grid_catches_up()
+    {
+        // What the autoplayer does: it draws through the button and starts the next battle without a Continue.
+        using var w = WithDiamonds(25);
+        Draw(w, 1);
+        w.Game.Ingame.StartGame();
+        w.Step(2);
+        Assert.False(w.Game.CardReveal.Window.IsShown);
+        Assert.Equal("Total : 1/120", w.Game.Game.cardsManager!.totalText!.Value);
+    }
 }
