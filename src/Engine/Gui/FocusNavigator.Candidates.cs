@@ -280,12 +280,30 @@ public sealed partial class FocusNavigator
         return best;
     }
 
-    /// <summary>The first preferred control in the order, else the first of all; -1 when there is none.</summary>
+    /// <summary>
+    /// Where the focus lands on a page: its first preferred control, else its first control; with none of its own,
+    /// the open tab of a tab strip; else whatever comes first. -1 when there is nothing.
+    /// </summary>
     private int DefaultIndex()
     {
-        for (var k = 0; k < _count; k++)
-            if (_candidates[_order[k]] is { Control.PreferredFocus: true, Inert: false })
-                return _order[k];
+        for (var pass = 0; pass < 2; pass++)
+            for (var k = 0; k < _count; k++)
+            {
+                ref var c = ref _candidates[_order[k]];
+                if (!c.Inert && (pass == 1 || c.Control.PreferredFocus) && !OnTabStrip(c.Control))
+                    return _order[k];
+            }
+        for (var i = _tabStrips.Count - 1; i >= 0; i--)
+            if (_tabStrips[i].CurrentTab is { } tab && IndexOf(tab) is var at && at >= 0)
+                return at;
         return _count > 0 ? FirstLive(0, 1) : -1;
+    }
+
+    private bool OnTabStrip(Selectable control)
+    {
+        for (var i = 0; i < _tabStrips.Count; i++)
+            if (_tabStrips[i].Contains(control))
+                return true;
+        return false;
     }
 }

@@ -16,7 +16,7 @@ namespace HelixFront.Engine.Gui;
 /// is used. A focused control that only stops being interactable keeps the focus under a dimmed ring. When the
 /// focused control goes away the focus moves, at the start of the next frame, to a control
 /// it covered before (a pop-up closed) or else to the new screen's <see cref="Selectable.PreferredFocus"/>
-/// control, or its first (followed for half a second while the screen settles). Nothing here allocates once its buffers have grown to the screen's controls.
+/// control, or its first, or with none the open tab of the tab strip (followed for half a second while the screen settles). Nothing here allocates once its buffers have grown to the screen's controls.
 /// </para>
 /// </summary>
 public sealed partial class FocusNavigator

@@ -10,9 +10,12 @@ public static class FeelSettings
 {
     public const string ScreenShakeKey = "Settings_ScreenShake";
 
+    // Per thread, as the package's other statics (PackageServices): scenes running side by side keep their own.
+    [ThreadStatic]
     private static SavedBool? _screenShake;
 
     /// <summary>Raised after the shake setting changed.</summary>
+    [field: ThreadStatic]
     public static event Action? OnScreenShakeChanged;
 
     public static SavedBool ScreenShake =>

@@ -70,6 +70,29 @@ public sealed class NavBarView : Component, ITabStrip
         return true;
     }
 
+    /// <summary>The open menu's tab.</summary>
+    public Selectable? CurrentTab
+    {
+        get
+        {
+            var manager = NavBarManager.Instance;
+            if (manager is null)
+                return null;
+            foreach (var b in Buttons)
+                if (b is { IsDestroyed: false } && b.ScrollMenuType == manager.CurrentMenuType)
+                    return Tap(b);
+            return null;
+        }
+    }
+
+    public bool Contains(Selectable control)
+    {
+        foreach (var b in Buttons)
+            if (b is { IsDestroyed: false } && ReferenceEquals(control, Tap(b)))
+                return true;
+        return false;
+    }
+
     private static Button? Tap(NavBarButton button) => button.GetComponent<Button>();
 
     protected override void OnDestroy()

@@ -268,7 +268,7 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.False(Focus.RingVisible);
     }
 
-    private sealed class Strip(bool takes) : ITabStrip
+    private sealed class Strip(bool takes, params Selectable[] tabs) : ITabStrip
     {
         public readonly List<int> Asked = new();
 
@@ -277,6 +277,25 @@ public sealed class FocusNavigatorTests : IDisposable
             Asked.Add(direction);
             return takes;
         }
+
+        public Selectable? CurrentTab => tabs.Length > 1 ? tabs[1] : null;
+
+        public bool Contains(Selectable control) => tabs.Contains(control);
+    }
+
+    [Fact]
+    public void A_page_with_nothing_of_its_own_to_focus_lands_on_the_open_tab()
+    {
+        // c and d are a strip's tabs, d the open one: the page's own first control comes before them.
+        Focus.AddTabStrip(new Strip(true, _buttons["c"], _buttons["d"]));
+        _buttons["c"].PreferredFocus = true;
+        Press(Key.Tab);
+        Assert.Equal("a1", FocusedName);
+        foreach (var name in (string[])["a1", "a2", "a3", "b"])
+            _buttons[name].Interactable = false;
+        Focus.SetFocus(null);
+        _ui.Step(2);
+        Assert.Equal("d", FocusedName);
     }
 
     [Theory]

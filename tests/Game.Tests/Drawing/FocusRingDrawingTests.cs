@@ -23,15 +23,15 @@ public sealed class FocusRingDrawingTests : IClassFixture<FocusRingShots>, IClas
 
     /// <summary>
     /// Per menu, the control the first Tab lands on: the battle menu's PLAY (its main action); on a new profile's
-    /// upgrades, cards and quests nothing can be bought or claimed, so the bar's first tab; in the shop the first
-    /// counter's "+" at the top. Given as the region the control covers (the ring must go round it) and a region
+    /// upgrades, cards and quests nothing can be bought or claimed, so the menu's own tab on the bar; in the shop
+    /// the first counter's "+" at the top. Given as the region the control covers (the ring must go round it) and a region
     /// the ring must stay inside.
     /// </summary>
     [SkippableTheory]
     [InlineData("battle", 300, 880, 780, 1050, 230, 820, 850, 1110)]
-    [InlineData("upgrades", 20, 1740, 180, 1900, 0, 1660, 230, 1920)]
-    [InlineData("cards", 20, 1740, 180, 1900, 0, 1660, 230, 1920)]
-    [InlineData("quests", 20, 1740, 180, 1900, 0, 1660, 230, 1920)]
+    [InlineData("upgrades", 220, 1740, 480, 1890, 170, 1660, 530, 1920)]
+    [InlineData("cards", 600, 1740, 860, 1890, 550, 1660, 910, 1920)]
+    [InlineData("quests", 800, 1740, 1050, 1890, 750, 1660, 1080, 1920)]
     [InlineData("shop", 420, 40, 490, 110, 370, 0, 540, 160)]
     public void The_first_key_draws_the_ring_around_the_control_it_focuses(string menu, int x0, int y0, int x1, int y1,
         int ox0, int oy0, int ox1, int oy1)
