@@ -6,7 +6,8 @@ namespace HelixFront.Battle;
 /// <summary>
 /// A player for headless runs, balance reports and tests, acting only through the controls a player taps.
 /// In battle it keeps a front line: it saves for the strongest kind of the line it lacks (melee while its melee
-/// units do not outnumber its ranged ones, else ranged) and summons it once the DNA suffices, or at once the
+/// units do not outnumber its ranged ones, else ranged), leaving out kinds worth less than half the best one for
+/// their DNA, and summons it once the DNA suffices, or at once the
 /// cheapest kind when enemy units near its base and nothing of its own stands there. Between battles
 /// (<see cref="ShopBetweenBattles"/>) it spends and picks the next level as a thoughtful player would.
 /// It never closes the result screen itself.
@@ -74,13 +75,21 @@ public sealed partial class Autoplayer : Component
         if (threatened && !defended && Cheapest(cards) is { Affordable: true } guard)
             return guard;
         var wantsMelee = melee <= ranged;
+        var best = 0f;
+        foreach (var card in cards)
+            if (card.Kind is { } kind)
+                best = MathF.Max(best, Worth(kind));
         SummonCard? planned = null;
         foreach (var card in cards)
-            if (card.Kind is { } kind && (kind.Projectile is null) == wantsMelee
+            if (card.Kind is { } kind && (kind.Projectile is null) == wantsMelee && Worth(kind) * 2 >= best
                 && (planned is null || kind.DNACost > planned.Kind!.DNACost))
                 planned = card;
         return planned ?? Cheapest(cards);
     }
+
+    /// <summary>Fighting worth per DNA: damage times health, for its price squared (two of a kind for twice the price are worth four times one).</summary>
+    private static float Worth(WarriorSO kind) =>
+        kind.AtkDamage * (float)kind.Health / MathF.Max(1, kind.DNACost * (float)kind.DNACost);
 
     private static SummonCard? Cheapest(IReadOnlyList<SummonCard> cards)
     {
