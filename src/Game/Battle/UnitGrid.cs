@@ -3,46 +3,38 @@ using System.Numerics;
 namespace HelixFront.Battle;
 
 /// <summary>
-/// The units of one side in square cells of a fixed size, by their slot in the <see cref="TargetingSystem"/>.
-/// Cells are hashed into a table of buckets, each a chain of slots, so the field needs no bounds and a move
-/// within a bucket changes nothing. Units beyond <see cref="FieldLimit"/> or not finite sit in one extra chain
-/// that every search reads. The arrays grow with the number of slots and stay.
+/// The units of one side by their slot in the <see cref="TargetingSystem"/>, in square cells hashed into
+/// buckets, each a chain of slots: the field needs no bounds, and a move within a bucket changes nothing. Units
+/// over a million out, or not finite, sit in one extra chain that every search reads.
 /// </summary>
 internal sealed class UnitGrid
 {
     public const float CellSize = 0.25f;
-    public const float FieldLimit = 1e6f;
 
-    private int[] _head = Array.Empty<int>();
-    private int _outside;
-    // By slot: the next slot of its chain, its bucket (−1 when the slot is not in this grid), and where it
-    // stands, kept here too so that a search reads one small array.
+    // A table of buckets of fixed size, enough for thousands of units, then the chain of units outside the field.
+    private const int Buckets = 4096, Outside = Buckets;
+    private readonly int[] _head = Enumerable.Repeat(-1, Buckets + 1).ToArray();
+    // By slot: the next slot of its chain, its bucket (−1 when not in this grid), and where it stands.
     private int[] _next = Array.Empty<int>();
     private int[] _bucket = Array.Empty<int>();
     private Vector2[] _at = Array.Empty<Vector2>();
 
-    /// <summary>Room for the slots of <paramref name="records"/>; the table keeps twice as many buckets.</summary>
-    public void Grow(UnitRecord[] records)
+    /// <summary>Room for slots below <paramref name="slots"/>.</summary>
+    public void Grow(int slots)
     {
-        var old = _bucket;
-        _next = new int[records.Length];
-        _bucket = new int[records.Length];
-        _at = new Vector2[records.Length];
-        Array.Fill(_bucket, -1);
-        _outside = (int)BitOperations.RoundUpToPowerOf2((uint)(2 * records.Length));
-        _head = new int[_outside + 1];
-        Array.Fill(_head, -1);
-        for (var s = 0; s < old.Length; s++)
-            if (old[s] >= 0)
-                Place(s, records[s].At);
+        var old = _bucket.Length;
+        Array.Resize(ref _next, slots);
+        Array.Resize(ref _at, slots);
+        Array.Resize(ref _bucket, slots);
+        Array.Fill(_bucket, -1, old, slots - old);
     }
 
-    public static bool WithinField(Vector2 p) => MathF.Abs(p.X) <= FieldLimit && MathF.Abs(p.Y) <= FieldLimit;
+    public static bool WithinField(Vector2 p) => MathF.Abs(p.X) <= 1e6f && MathF.Abs(p.Y) <= 1e6f;
 
-    /// <summary>Puts the slot in the bucket of <paramref name="at"/>'s cell, moving it there when it was in another.</summary>
+    /// <summary>Puts the slot in the bucket of <paramref name="at"/>'s cell, if it is not there yet.</summary>
     public void Place(int slot, Vector2 at)
     {
-        var b = WithinField(at) ? Bucket(Cell(at.X), Cell(at.Y)) : _outside;
+        var b = WithinField(at) ? Bucket(Cell(at.X), Cell(at.Y)) : Outside;
         _at[slot] = at;
         if (_bucket[slot] == b)
             return;
@@ -54,32 +46,28 @@ internal sealed class UnitGrid
 
     public void Remove(int slot)
     {
-        var b = _bucket[slot];
-        if (b < 0)
+        if (_bucket[slot] < 0)
             return;
+        ref var link = ref _head[_bucket[slot]];
+        while (link != slot)
+            link = ref _next[link];
+        link = _next[slot];
         _bucket[slot] = -1;
-        if (_head[b] == slot)
-        {
-            _head[b] = _next[slot];
-            return;
-        }
-        var s = _head[b];
-        while (_next[s] != slot)
-            s = _next[s];
-        _next[s] = _next[slot];
     }
 
     /// <summary>
-    /// The members of <paramref name="list"/> in this grid nearest to a <paramref name="here"/> within the field,
-    /// nearest first (ties to the member that entered first; −1 where there are fewer), and a
-    /// <paramref name="floor"/> under every other member. Cells are visited ring by ring until no ring left can
-    /// hold a member under the floor, which is kept at most one cell past the nearest. False when that takes
-    /// more than <paramref name="budget"/> cells and units looked at.
+    /// The members of <paramref name="list"/> here nearest to <paramref name="here"/>, nearest first (ties to the
+    /// earlier entry, −1 past the last), and a <paramref name="floor"/> under every other member, at most one cell
+    /// past the nearest: ring by ring until no ring left can hold one below it. False past the budget.
     /// </summary>
     public bool TryFindNearest(Vector2 here, UnitRecord[] records, DetectionList list, int budget, Span<int> nearest, out float floor)
     {
         (_here, _records, _list, _budget, _count) = (here, records, list, budget, 0);
-        Consider(_outside);
+        // The last answer's members first, where they are now: the floor is tight from the first ring.
+        foreach (var s in nearest)
+            if (s >= 0 && _bucket[s] >= 0)
+                Visit(s);
+        Consider(Outside);
         var cx = Cell(here.X);
         var cy = Cell(here.Y);
         // Cells come from rounded products: a unit may sit a rounding error outside its cell.
@@ -101,8 +89,13 @@ internal sealed class UnitGrid
             {
                 var edgeRow = y == cy - r || y == cy + r;
                 for (var x = cx - r; x <= cx + r; x += edgeRow || r == 0 ? 1 : 2 * r)
-                    if (!Consider(Bucket(x, y)))
+                {
+                    // A cell wholly beyond the floor (a ring's corners) holds nothing that matters.
+                    var gx = MathF.Max(0f, MathF.Abs(here.X - (x + 0.5f) * CellSize) - CellSize / 2);
+                    var gy = MathF.Max(0f, MathF.Abs(here.Y - (y + 0.5f) * CellSize) - CellSize / 2);
+                    if (gx * gx + gy * gy <= (Floor + slack) * (Floor + slack) && !Consider(Bucket(x, y)))
                         return false;
+                }
             }
         }
     }
@@ -123,27 +116,30 @@ internal sealed class UnitGrid
     /// <summary>Every slot of a bucket, other cells' included: any member is a fair candidate.</summary>
     private bool Consider(int b)
     {
-        var reach = Floor * (1f + 1e-5f);
         for (var s = _head[b]; s >= 0; s = _next[s])
-        {
-            _budget--;
-            // A rough square first; the exact measure, the plain scan's own call, only for units that matter.
-            var dx = _at[s].X - _here.X;
-            var dy = _at[s].Y - _here.Y;
-            if (dx * dx + dy * dy > reach * reach)
-                continue;
-            var d = Vector2.Distance(_here, _at[s]);
-            var e = _list.EntryOf(s, _records[s].Unit!);
-            // As in the plain scan, a distance not below the largest float (or not finite) never wins.
-            if (e < 0 || !(d < float.MaxValue) || (_count == Kept && !Precedes(d, e, Kept - 1)))
-                continue;
-            var i = _count < Kept ? _count++ : Kept - 1;
-            for (; i > 0 && Precedes(d, e, i - 1); i--)
-                _top[i] = _top[i - 1];
-            _top[i] = (d, e, s);
-            reach = Floor * (1f + 1e-5f);
-        }
+            Visit(s);
         return --_budget >= 0;
+    }
+
+    private void Visit(int s)
+    {
+        _budget--;
+        // A rough square first; the exact measure, the plain scan's own call, only for units that matter.
+        var reach = Floor * (1f + 1e-5f);
+        if (Vector2.DistanceSquared(_here, _at[s]) > reach * reach)
+            return;
+        var d = Vector2.Distance(_here, _at[s]);
+        var e = _list.EntryOf(s, _records[s].Unit!);
+        // As in the plain scan, a distance not below the largest float (or not finite) never wins.
+        if (e < 0 || !(d < float.MaxValue) || (_count == Kept && !Precedes(d, e, Kept - 1)))
+            return;
+        for (var k = 0; k < _count; k++)
+            if (_top[k].Slot == s)
+                return;
+        var i = _count < Kept ? _count++ : Kept - 1;
+        for (; i > 0 && Precedes(d, e, i - 1); i--)
+            _top[i] = _top[i - 1];
+        _top[i] = (d, e, s);
     }
 
     private bool Precedes(float d, int e, int i) => d < _top[i].Distance || (d == _top[i].Distance && e < _top[i].Entry);
@@ -151,7 +147,7 @@ internal sealed class UnitGrid
     private int Bucket(int x, int y)
     {
         var h = ((uint)x * 0x9E3779B1u) ^ ((uint)y * 0x85EBCA77u);
-        return (int)((h ^ (h >> 16)) & (uint)(_outside - 1));
+        return (int)((h ^ (h >> 16)) & (Buckets - 1));
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));

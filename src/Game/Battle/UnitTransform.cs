@@ -3,9 +3,8 @@ using HelixFront.Engine.Core;
 namespace HelixFront.Battle;
 
 /// <summary>
-/// The transform every unit's object has: it keeps the unit's slot in the scene's <see cref="TargetingSystem"/>
-/// (also after the unit is gone, for lists that still hold it) and tells the system of every change, so its move
-/// buffer holds exactly the units that moved.
+/// The transform of every unit's object: it keeps the unit's slot in the <see cref="TargetingSystem"/> (also
+/// once the unit is gone) and tells the system of every change, so its move buffer holds the units that moved.
 /// </summary>
 internal sealed class UnitTransform : Transform
 {

@@ -4,13 +4,11 @@ namespace HelixFront.Battle;
 
 public sealed partial class Warrior : IDestroyRequestListener
 {
-    /// <summary>The scene's targeting system, which keeps the records every choice reads.</summary>
     private TargetingSystem Targeting => TargetingSystem.For(Scene);
 
     protected override void OnCreate() => Targeting.Register(this);
 
-    // Told at once, not at the end of the frame: no grid offers the unit from now on, and every detection list
-    // that holds it drops it at its next choice.
+    // Told at once, not at the end of the frame: no grid offers the unit now, and lists drop it at their next choice.
     void IDestroyRequestListener.OnDestroyRequested() => Targeting.NoteDestroyed(this);
 
     /// <summary>A unit that has chosen this one as its target; each one is kept once.</summary>
@@ -34,16 +32,14 @@ public sealed partial class Warrior : IDestroyRequestListener
 
     internal void OnDetectionExit(Warrior? other)
     {
-        if (other is null || !_warriorTargets.Remove(other, TargetingSystem.SlotOf(other)))
-            return;
-        UpdateTarget();
+        if (other is not null && _warriorTargets.Remove(other, TargetingSystem.SlotOf(other)))
+            UpdateTarget();
     }
 
     /// <summary>
-    /// The target rule. Units that no longer exist leave the detection list; a chosen unit now on this unit's
-    /// own side (one of the two was confused) is no target any more; then the nearest opposing member of the
-    /// list, ties to the one that entered first, else the opposing base. An empty list keeps a chosen unit
-    /// that walked out of the area for as long as it lives and fights for the other side.
+    /// The target rule. Units that no longer exist leave the detection list; a chosen unit now on this side (one
+    /// of the two was confused) is dropped; then the nearest opposing member, ties to the first to enter, else the
+    /// opposing base. An empty list keeps a chosen unit that walked out while it lives and fights the other side.
     /// </summary>
     private void UpdateTarget()
     {
@@ -52,9 +48,7 @@ public sealed partial class Warrior : IDestroyRequestListener
         if (_warriorTarget is { IsDestroyed: false } kept && kept.IsEnemy == IsEnemy)
         {
             kept.RemoveTarget(this);
-            if (_currentTarget == kept.GameObject)
-                _currentTarget = null;
-            _warriorTarget = null;
+            (_warriorTarget, _currentTarget) = (null, _currentTarget == kept.GameObject ? null : _currentTarget);
         }
         if (_warriorTargets.Count > 0)
         {
@@ -64,10 +58,8 @@ public sealed partial class Warrior : IDestroyRequestListener
             {
                 if (nearest != _warriorTarget)
                 {
-                    if (_warriorTarget is { IsDestroyed: false })
-                        _warriorTarget.RemoveTarget(this);
-                    _warriorTarget = nearest;
-                    nearest.AddTarget(this);
+                    _warriorTarget?.RemoveTarget(this);
+                    (_warriorTarget = nearest).AddTarget(this);
                 }
                 _currentTarget = nearest.GameObject;
             }

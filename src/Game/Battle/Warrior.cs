@@ -104,7 +104,6 @@ public sealed partial class Warrior : Component
     protected override void OnDestroy()
     {
         _ownBase?.RemoveWarrior(this);
-        Scene.GetSystem<TargetingSystem>()?.Unregister(this);
     }
 
     /// <summary>Moves toward the desired velocity by <paramref name="fraction"/> of the remaining difference.</summary>

@@ -494,9 +494,9 @@ public class WarriorTargetChoiceTests
                 if (a._warriorTargets.Count <= TargetingSystem.ScanAtMost)
                     continue;
                 GridQuestions++;
-                var before = system.GridAnswers;
+                var before = system.Scans;
                 var nearest = system.NearestOpposing(a, a._warriorTargets);
-                GridAnswers += system.GridAnswers - before;
+                GridAnswers += 1 - (system.Scans - before);
                 var here = a.Transform.Position2D;
                 Warrior? expected = null;
                 var best = float.MaxValue;

@@ -97,6 +97,7 @@ public sealed partial class ContentFuzzTests : IDisposable
         foreach (var level in content.Levels)
         {
             Assert.True(level.warriorSO.Count == ContentLoader.KindsPerLevel, what);
+            Assert.True(level.warriorSO.Exists(k => k._atkDamage > 0), what + ": a level none of whose kinds can damage a base");
             Assert.NotEmpty(level.enemyScript);
             Assert.InRange(level.enemyHealth, 1, ContentLoader.MaxEnemyHealth);
             Assert.InRange(level.startDNA, 0, ContentLoader.MaxStartDNA);

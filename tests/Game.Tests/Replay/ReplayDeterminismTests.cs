@@ -99,6 +99,7 @@ public sealed class ReplayDeterminismTests
             var recording = ReplayFormat.Read(file, out var error) ?? throw new Xunit.Sdk.XunitException(error);
             Console.WriteLine($"{player.Name}: {recording.End!.Value.Result}, {recording.Frames} frames, {recording.Actions.Count} actions, {recording.End.Value.Gold} gold, {file.Length} bytes");
             Assert.Equal(hashes.Count, recording.Frames);
+            FeelSettings.Reset();
             using var replay = ReplayPlayer.Open(recording, content, log, out var refusal, draws: false) ?? throw new Xunit.Sdk.XunitException(refusal);
             while (replay.StepFrame())
             {
@@ -126,12 +127,17 @@ public sealed class ReplayDeterminismTests
         public World(ulong seed, MemoryLogSink sink)
         {
             var log = new Log(sink);
+            // The player turned the shakes off; the replay, which knows nothing of it, shakes: presentation must
+            // not move the battle.
+            var store = new MemoryKeyValueStore();
+            store.SetInt(FeelSettings.ScreenShakeKey, 0);
             PackageServices.Reset();
+            FeelSettings.Reset();
             PackageNoRelayAdapter.RegisterAtStartup(log);
             _scene = new Scene(new SceneServices
             {
                 Log = log,
-                Store = new MemoryKeyValueStore(),
+                Store = store,
                 Random = new SeededRandom(seed),
                 Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
             }) { RethrowExceptions = true };
