@@ -1,5 +1,6 @@
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Battle;
@@ -14,6 +15,7 @@ public sealed partial class EndGameScreen
     [Authored] internal GameObject? rvButton;
     [Authored] internal Text? collectButtonTxt;
     [Authored] internal ResultSummary? summary;
+    [Authored] internal FirstLossTip? tip;
 
     public ResultSummary? Summary => summary;
 
@@ -37,6 +39,7 @@ public sealed partial class EndGameScreen
         var home = ingame?.PlayerBase;
         var left = home is null || home.MaxHealth <= 0 ? 0f : home.Health / home.MaxHealth;
         summary?.Present(_win, ingame?.SessionGold ?? 0, BattleFeel.Instance?.Tally, left);
+        tip?.Present(_win);
     }
 
     partial void HideWindow() => victoryScreen?.Hide(false);

@@ -22,6 +22,9 @@ public sealed class CardsManager : Component
     [Authored] internal List<DrawCardButton> drawCardButtons = new();
     [Authored] internal Text? totalText;
 
+    /// <summary>Shows each draw before the grid does; without one the grid updates with every level.</summary>
+    [Authored] internal CardDrawReveal? drawReveal;
+
     internal readonly List<UpgradeCard> _cards = new();
     internal readonly List<GameObject> _cardLines = new();
     private readonly List<int> _cardsLevel = new();
@@ -33,6 +36,21 @@ public sealed class CardsManager : Component
     public IReadOnlyList<int> CardsLevel => _cardsLevel;
 
     public IReadOnlyList<UpgradeCardSO> Cards => cardsSO;
+
+    /// <summary>Raised after the draw buttons have been redrawn: the diamonds or the levels left changed.</summary>
+    public event Action? DrawButtonsUpdated;
+
+    /// <summary>A draw button can be used now.</summary>
+    public bool AnyDrawAffordable
+    {
+        get
+        {
+            foreach (var button in drawCardButtons)
+                if (button.Affordable)
+                    return true;
+            return false;
+        }
+    }
 
     public void CreateInstance() => Singleton<CardsManager>.RegisterOrDestroy(this);
 
@@ -138,6 +156,14 @@ public sealed class CardsManager : Component
     {
         if (AllCardsCompleted())
             return;
+        var reveal = drawReveal is { IsDestroyed: false } r ? r : null;
+        reveal?.Begin();
+        DrawLevels(count);
+        reveal?.Present();
+    }
+
+    private void DrawLevels(int count)
+    {
         var n = _cardsLevel.Count;
         for (var k = 0; k < count; k++)
         {
@@ -160,6 +186,8 @@ public sealed class CardsManager : Component
             return;
         }
         _cardsLevel[t] += 1;
+        if (drawReveal is { HoldsGrid: true, IsDestroyed: false } reveal)
+            reveal.Gained(type, _cardsLevel[t]);
         SaveCards();
         UpdateCardsUI();
     }
@@ -168,6 +196,7 @@ public sealed class CardsManager : Component
     {
         foreach (var button in drawCardButtons)
             button.UpdateButton();
+        DrawButtonsUpdated?.Invoke();
     }
 
     private void SaveCards()
@@ -180,8 +209,17 @@ public sealed class CardsManager : Component
         Scene.Store.Flush();
     }
 
+    /// <summary>Redraws the grid and the total, as the draw reveal does once it closes.</summary>
+    public void RefreshGrid() => UpdateCardsUI();
+
     private void UpdateCardsUI()
     {
+        // While a draw is being revealed only the buttons follow: the grid waits to show the new levels.
+        if (drawReveal is { HoldsGrid: true, IsDestroyed: false })
+        {
+            UpdatePickCardButtons();
+            return;
+        }
         var total = _cardsLevel.Count * MaxCardLevel;
         var gained = Math.Clamp(total - CardsCountLeftWide(), int.MinValue, int.MaxValue);
         if (totalText is not null)

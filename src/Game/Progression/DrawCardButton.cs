@@ -22,6 +22,17 @@ public sealed class DrawCardButton : Component
     public int Cost => cost;
     public int DrawCount => drawCount;
 
+    /// <summary>Enough levels remain for a whole draw and the diamonds reach the price.</summary>
+    public bool Affordable
+    {
+        get
+        {
+            var cards = CardsManager.Instance;
+            return cards is not null && !cards.AllCardsCompleted() && cards.GetCardsCountLeft() >= drawCount
+                && (GameManager.Instance?.DiamondsCount ?? 0) >= cost;
+        }
+    }
+
     protected override void OnStart()
     {
         if (drawCountText is not null)

@@ -48,6 +48,13 @@ public sealed partial class QuestManager : Component
             ? _questsByType[_dailyQuestsType[position]]
             : null;
 
+    /// <summary>Raised each time the current quest, its progress or the day's end has been shown.</summary>
+    public event Action? QuestShown;
+
+    /// <summary>The current quest has reached its objective and waits to be claimed.</summary>
+    public bool CurrentQuestClaimable =>
+        CurrentQuest is { } quest && CurrentQuestIndex < _dailyQuestsProgress.Count && _dailyQuestsProgress[CurrentQuestIndex] >= quest.Objective;
+
     public void CreateInstance() => Singleton<QuestManager>.RegisterOrDestroy(this);
 
     public void Init()
@@ -189,6 +196,7 @@ public sealed partial class QuestManager : Component
             UIManager.Instance?.DisableQuestsUI();
         else
             UIManager.Instance?.UpdateQuestsUI(quest, _dailyQuestsProgress[CurrentQuestIndex]);
+        QuestShown?.Invoke();
     }
 
     /// <summary>Today's local date at midnight in the general date-and-time text, as it is stored.</summary>

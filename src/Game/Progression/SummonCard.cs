@@ -52,6 +52,7 @@ public sealed partial class SummonCard : Component
             return;
         ingame.PlayerBase.Summon(_warriorSO);
         ingame.AddDNA(-_warriorSO.DNACost);
+        UIManager.Instance?.RaiseCardPlayed(this);
     }
 
     partial void Draw(WarriorSO kind);

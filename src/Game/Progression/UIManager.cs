@@ -20,6 +20,14 @@ public sealed partial class UIManager : Component
 
     public IReadOnlyList<SummonCard> SummonCards => _summonCards;
 
+    /// <summary>Raised once a battle's summon cards are built.</summary>
+    public event Action? CardsBuilt;
+
+    /// <summary>Raised after a summon card has summoned its unit and been paid for.</summary>
+    public event Action<SummonCard>? CardPlayed;
+
+    internal void RaiseCardPlayed(SummonCard card) => CardPlayed?.Invoke(card);
+
     public void CreateInstance() => Singleton<UIManager>.RegisterOrDestroy(this);
 
     public void Init() => UpdateCurrencies();
@@ -52,6 +60,7 @@ public sealed partial class UIManager : Component
             _summonCards.Add(card);
         }
         UpdateCards();
+        CardsBuilt?.Invoke();
     }
 
     public void UpdateCurrencies()

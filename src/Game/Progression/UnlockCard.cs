@@ -44,6 +44,9 @@ public sealed class UnlockCard : Component
         }
     }
 
+    /// <summary>Still locked, and the coins reach its price.</summary>
+    public bool Affordable => _warriorSO is not null && !Available && (GameManager.Instance?.CoinsCount ?? 0) >= _cost;
+
     public void Init(WarriorSO warriorSO, int index)
     {
         _warriorSO = warriorSO;
@@ -91,5 +94,7 @@ public sealed class UnlockCard : Component
         game.AddCoins(-_cost);
         game.UnlockCard(_warriorIndex);
         UpdateUnlock();
+        // The coin change was announced before the flag was set; this kind is no longer for sale.
+        UpgradeManager.Instance?.NotifyChanged();
     }
 }

@@ -24,6 +24,11 @@ public sealed class UpgradeButton : Component
     public UpgradeManager.UpgradeType Type => type;
     public int Cost => _cost;
 
+    /// <summary>The coins reach the price shown; false for a button whose type is not an upgrade, which never sells.</summary>
+    public bool Affordable =>
+        type is UpgradeManager.UpgradeType.DNASpeed or UpgradeManager.UpgradeType.BaseHealth
+        && (GameManager.Instance?.CoinsCount ?? 0) >= _cost;
+
     protected override void OnStart() => UpdateButton();
 
     public void UpdateButton()

@@ -22,6 +22,9 @@ public sealed partial class UpgradeManager
     [Authored] internal GameObject? evolveButtonDefault;
     [Authored] internal GameObject? evolveButtonMaxLevel;
 
+    /// <summary>The question an evolve press asks first; without one the press evolves at once.</summary>
+    [Authored] internal EvolvePopup? evolvePopup;
+
     internal readonly List<UnlockCard> _unlockCards = new();
     internal readonly List<UpgradeButton> _upgradeButtons = new();
     private int _evolveCost;
@@ -31,6 +34,34 @@ public sealed partial class UpgradeManager
     public IReadOnlyList<UnlockCard> UnlockCards => _unlockCards;
     public IReadOnlyList<UpgradeButton> UpgradeButtons => _upgradeButtons;
     public int EvolveCost => _evolveCost;
+
+    /// <summary>Raised each time the screen has been redrawn from the profile (a coin change, a battle, an evolution).</summary>
+    public event Action? Refreshed;
+
+    /// <summary>Something on this screen can be bought now: an upgrade level, an unlock, or the evolution.</summary>
+    public bool AnythingAffordable
+    {
+        get
+        {
+            foreach (var button in _upgradeButtons)
+                if (button.Affordable)
+                    return true;
+            foreach (var card in _unlockCards)
+                if (card.Affordable)
+                    return true;
+            return EvolveAffordable;
+        }
+    }
+
+    /// <summary>Another era exists and the coins reach the evolve price.</summary>
+    public bool EvolveAffordable
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            return game is not null && EvolutionPossible(game) && game.CoinsCount >= _evolveCost;
+        }
+    }
 
     public void CreateInstance() => Singleton<UpgradeManager>.RegisterOrDestroy(this);
 
@@ -51,6 +82,7 @@ public sealed partial class UpgradeManager
             button.UpdateButton();
         InitUnlockCards();
         UpdateEvolveButton();
+        Refreshed?.Invoke();
     }
 
     /// <summary>Card 0 is the era's always-available kind; cards 1 and 2 are bound to the two unlock flags.</summary>
@@ -73,6 +105,9 @@ public sealed partial class UpgradeManager
         }
     }
 
+    /// <summary>Tells the listeners of <see cref="Refreshed"/> that something changed outside a full redraw (an unlock's flag).</summary>
+    internal void NotifyChanged() => Refreshed?.Invoke();
+
     public void UpdateUpgradeButtons()
     {
         foreach (var button in _upgradeButtons)
@@ -80,6 +115,7 @@ public sealed partial class UpgradeManager
         foreach (var card in _unlockCards)
             card.UpdateUnlock();
         UpdateEvolveButton();
+        Refreshed?.Invoke();
     }
 
     /// <summary>
@@ -94,6 +130,16 @@ public sealed partial class UpgradeManager
         game.Evolve();
         InitUnlockCards();
         UpdateEvolveButton();
+        Refreshed?.Invoke();
+    }
+
+    /// <summary>The evolve button's press: the question first when the scene has one, else the evolution itself.</summary>
+    public void OnEvolvePressed()
+    {
+        if (evolvePopup is { IsDestroyed: false })
+            evolvePopup.Open();
+        else
+            OnEvolveButtonClick();
     }
 
     public static float GetUpgradeIncreaseLevel(UpgradeType type) => type switch

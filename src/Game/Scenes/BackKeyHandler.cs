@@ -2,6 +2,7 @@ using Avatar;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Input;
+using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
@@ -40,6 +41,21 @@ public sealed class BackKeyHandler : Component
         {
             avatar.Hide(false);
             return "avatar";
+        }
+        if (CardDrawReveal.Instance is { IsShown: true } cards)
+        {
+            cards.Close();
+            return "cards";
+        }
+        if (EraRevealPopup.Instance is { IsShown: true } reveal)
+        {
+            reveal.Close();
+            return "reveal";
+        }
+        if (EvolvePopup.Instance is { IsShown: true } evolve)
+        {
+            evolve.Cancel();
+            return "evolve";
         }
         if (SettingWindow.Instance is { IsShown: true } settings)
         {

@@ -36,4 +36,8 @@ public sealed record GameScene(
     public BattleInput BattleInput { get; init; } = null!;
     public Replay.BattleRecorder Recorder { get; init; } = null!;
     public Button ReplayButton { get; init; } = null!;
+    public MenuNudges Nudges { get; init; } = null!;
+    public FirstBattleHint FirstBattleHint { get; init; } = null!;
+    internal EvolvePopupBuilder.Parts Evolve { get; init; } = null!;
+    internal CardDrawRevealBuilder.Parts CardReveal { get; init; } = null!;
 }

@@ -28,6 +28,7 @@ internal static class MainMenuBuilder
         var previous = Arrow(scene, selector, "Previous Level", 0f, "icon_arrow_left", () => game()?.IncrementSelectedLevel(-1));
         var next = Arrow(scene, selector, "Next Level", 1f, "icon_arrow_right", () => game()?.IncrementSelectedLevel(1));
         selector.GameObject.AddComponent<EnemyLevelLabel>(l => l.label = label);
+        ComingBattlePreviewBuilder.Build(root);
         return new Parts(root.GameObject, playButton, previous, next, label);
     }
 

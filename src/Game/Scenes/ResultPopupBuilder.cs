@@ -111,6 +111,7 @@ internal static class ResultPopupBuilder
             s.collectButtonTxt = caption;
             s.replayButton = replay.GameObject;
             s.summary = summary;
+            s.tip = FirstLossTipBuilder.Build(body);
         });
         replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));

@@ -54,6 +54,7 @@ public static class SceneBuilder
             u.dnaCountTxt = hud.DnaCount;
             u.dnaFiller = hud.DnaFill;
         });
+        var hint = FirstBattleHintBuilder.Build((RectTransform)hud.Group.Transform, ui);
         managers.AddComponent<PlayerSaveData>();
         var game = managers.AddComponent<GameManager>(g =>
         {
@@ -81,6 +82,16 @@ public static class SceneBuilder
         var menu = menus.Canvas.GameObject.AddComponent<Menu>(m => m.canvasGroup = group);
         game.nextLevelArrow = battleMenu!.Next;
         game.previousLevelArrow = battleMenu.Previous;
+        var evolve = EvolvePopupBuilder.Build(scene, game.upgradeManager!);
+        game.upgradeManager!.evolvePopup = evolve.Question;
+        var cardReveal = CardDrawRevealBuilder.Build(scene, game.cardsManager!);
+        game.cardsManager!.drawReveal = cardReveal.Window;
+        var nudges = managers.AddComponent<MenuNudges>(n =>
+        {
+            n.upgrades = game.upgradeManager;
+            n.cards = game.cardsManager;
+            n.quests = game.questManager;
+        });
 
         var avatar = AvatarWindowBuilder.Build(scene);
         // The window hides itself with its animation when it starts; starting it hidden keeps that from
@@ -121,6 +132,10 @@ public static class SceneBuilder
             BattleInput = input,
             Recorder = recorder,
             ReplayButton = result.Replay,
+            Nudges = nudges,
+            FirstBattleHint = hint,
+            Evolve = evolve,
+            CardReveal = cardReveal,
         };
     }
 }

@@ -36,7 +36,7 @@ public static class UpgradeScreenBuilder
         manager.unlockCardPrefab = UnlockCardTemplate(scene);
 
         var evolve = screen.AddAt("Evolve Button", 240, 1230, 600, 180).Button("button_primary");
-        evolve.OnClick.AddListener(manager.OnEvolveButtonClick);
+        evolve.OnClick.AddListener(manager.OnEvolvePressed);
         manager.evolveButton = evolve;
         var face = evolve.Transform.AddStretched("Default");
         face.AddAt("Evolve Icon", 30, 30, 120, 120).Picture("icon_evolve", preserveAspect: true);

@@ -72,12 +72,19 @@ public static class DrawingHost
     public sealed record Run(int ExitCode, string Output, PngImage? Image);
 
     /// <summary>Starts the game with <paramref name="arguments"/> plus a screenshot after <paramref name="frames"/> frames.</summary>
-    public static Run Screenshot(int frames, params string[] arguments)
+    public static Run Screenshot(int frames, params string[] arguments) => Screenshot(null, frames, arguments);
+
+    /// <summary>
+    /// As <see cref="Screenshot(int, string[])"/>, on a data directory that <paramref name="prepare"/> fills first
+    /// (a saved profile, say), so the picture shows the game as that player meets it.
+    /// </summary>
+    public static Run Screenshot(Action<string>? prepare, int frames, params string[] arguments)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "HelixFront.dll");
         if (!File.Exists(exe))
             throw new FileNotFoundException("the game is not built next to the tests", exe);
         var dir = Directory.CreateTempSubdirectory("helix-draw-");
+        prepare?.Invoke(dir.FullName);
         var png = Path.Combine(dir.FullName, "shot.png");
         var start = new ProcessStartInfo("xvfb-run")
         {

@@ -16,12 +16,18 @@ public abstract class SceneShot
     {
     }
 
-    protected SceneShot(string? name, int frames, params string[] args) =>
+    protected SceneShot(string? name, int frames, params string[] args)
+        : this(name, frames, null, args)
+    {
+    }
+
+    /// <summary>A shot on a data directory that <paramref name="prepare"/> fills before the game starts.</summary>
+    protected SceneShot(string? name, int frames, Action<string>? prepare, params string[] args) =>
         _run = new(() =>
         {
             if (!DrawingHost.XvfbAvailable)
                 return null;
-            var run = DrawingHost.Screenshot(frames, args);
+            var run = DrawingHost.Screenshot(prepare, frames, args);
             if (name is not null && run.Image is not null)
                 run.Image.Save(SavedPath(name));
             return run;
