@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace HelixFront.Engine.Tests.Storage;
 
-/// <summary>The writer process of the crash suite in its lock mode: it holds the store's write lock until told to let go.</summary>
+/// <summary>
+/// The writer process of the crash suite in its lock mode: it holds the store's write lock until told to let go.
+/// The game's tests compile this file too, to hold a save's lock from another process during a battle.
+/// </summary>
 internal sealed class LockHolder : IDisposable
 {
     private readonly Process _process;
@@ -11,7 +14,8 @@ internal sealed class LockHolder : IDisposable
 
     public static LockHolder Start(string directory)
     {
-        var child = typeof(LockHolder).Assembly.Location.Replace("HelixFront.Engine.Tests.dll", "HelixFront.StoreCrashChild.dll");
+        var child = Path.Combine(AppContext.BaseDirectory, "HelixFront.StoreCrashChild.dll");
+        Assert.True(File.Exists(child), "the lock holder is built with the tests: " + child);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardInput = true,

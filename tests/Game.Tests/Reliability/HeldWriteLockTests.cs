@@ -11,6 +11,8 @@ using HelixFront.Progression;
 using HelixFront.Scenes;
 using Xunit.Abstractions;
 
+using HelixFront.Engine.Tests.Storage;
+
 namespace HelixFront.Game.Tests.Reliability;
 
 /// <summary>
@@ -65,7 +67,7 @@ public sealed class HeldWriteLockTests(ITestOutputHelper output) : IDisposable
 
             RunFrames(scene, TimeSpan.FromSeconds(0.5));
             var flushesBefore = store.FlushCalls;
-            using (WriteLockHolder.Start(_dir))
+            using (LockHolder.Start(_dir))
                 RunFrames(scene, TimeSpan.FromSeconds(3));
             flushesWhileLocked = store.FlushCalls - flushesBefore;
             Assert.True(game.Ingame.HasGameStarted || game.Result.IsResultShowing, "the battle went on through the lock");
