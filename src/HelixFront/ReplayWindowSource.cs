@@ -38,7 +38,7 @@ internal sealed class ReplayWindowSource : IFrameSource, IDisposable
     private ReplayWindowSource(BattleRecording recording, Log log, IArtSizes? art, ITextMeasurer? measurer)
     {
         _log = log;
-        _pacer = new ReplayPacer(recording.Steps);
+        _pacer = new ReplayPacer(recording.Steps, ReplayPacer.PausedFrames(recording));
         _band = new Scene(new SceneServices { Log = log });
         _band.Screen.VSyncCount = 0;
         _band.Drawing.ArtSlices = ArtSlices.Table;

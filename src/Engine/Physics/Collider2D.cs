@@ -61,10 +61,8 @@ public abstract class Collider2D : Component
     /// <summary>Registration number in the world; 0 while not registered. A re-enabled collider gets a new one.</summary>
     internal int RegistrationId { get; set; }
 
+    /// <summary>Where the collider's proxy sits in the world's registry; -1 while not registered.</summary>
     internal int Slot { get; set; } = -1;
-
-    /// <summary>The collider's slot in the world's contact cache; -1 while it has none.</summary>
-    internal int ContactSlot { get; set; } = -1;
 
     internal Rigidbody2D? CachedBody(int version)
     {

@@ -7,14 +7,10 @@ internal struct TriggerEvent
     public Collider2D A;
     public Collider2D B;
 
-    /// <summary>Enter: the pair's record in the pool, which stays put while events are delivered.</summary>
-    public int PairSlot;
+    /// <summary>Enter: the pair's record, which stays put while events are delivered.</summary>
+    public int Pair;
 
     /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
     public bool ToA;
     public bool ToB;
-
-    public readonly int IdA => (int)(uint)Key;
-
-    public readonly int IdB => (int)(Key >> 32);
 }

@@ -45,6 +45,9 @@ public sealed partial class Autoplayer : Component
         _wasInBattle = inBattle;
         if (!inBattle || ui is null || !Plays || ui.SummonCards.Count == 0)
             return;
+        // Nothing to decide while not even the cheapest card is affordable (most frames of a battle).
+        if (Cheapest(ui.SummonCards) is not { Affordable: true })
+            return;
         var card = SummonsInTurn ? ui.SummonCards[_nextCard % ui.SummonCards.Count] : ChooseCard(ingame!, ui.SummonCards);
         if (card is null || !card.Affordable)
             return;

@@ -16,6 +16,10 @@ public sealed class DamageNumbers : Component
     public const float Rise = 0.55f;
     public const float HeadHeight = 0.55f;
 
+    /// <summary>How long a number keeps the next one on the same unit above it, and how far above.</summary>
+    public const float StackSeconds = 0.3f;
+    public const float StackStep = 0.22f;
+
     /// <summary>Canvas units per world unit: the labels' canvas is drawn at a hundredth of a unit per canvas unit.</summary>
     public const float CanvasScale = 100f;
 
@@ -167,6 +171,12 @@ public sealed class DamageNumbers : Component
         if (!_entries[slot].Alive)
             AliveCount++;
         var head = target.Transform.Position;
+        // A unit struck again while its last number is still young gets the new one above it, not on top of it.
+        var lift = 0f;
+        for (var i = 0; i < _entries.Length; i++)
+            if (i != slot && _entries[i].Alive && _entries[i].Target == target && _entries[i].Age < StackSeconds)
+                lift = MathF.Max(lift, StackStep * (1f - _entries[i].Age / StackSeconds));
+        head.Y += lift;
         _entries[slot] = new Entry
         {
             Target = target,

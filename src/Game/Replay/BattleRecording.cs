@@ -26,11 +26,17 @@ public sealed class BattleRecording
 
     public BattleSetup Setup { get; }
 
-    /// <summary>The real seconds of each frame, as the scene took them (after its cap on long frames).</summary>
-    public List<float> Steps { get; } = new();
+    /// <summary>
+    /// The real seconds of each frame, as the scene took them (after its cap on long frames). Room for ten minutes
+    /// at 60 frames a second is taken when the battle starts, so a battle's frames add to it without allocating.
+    /// </summary>
+    public List<float> Steps { get; } = new(StepsCapacity);
 
     /// <summary>The player's actions in frame order.</summary>
-    public List<BattleAction> Actions { get; } = new();
+    public List<BattleAction> Actions { get; } = new(ActionsCapacity);
+
+    private const int StepsCapacity = 60 * 60 * 10;
+    private const int ActionsCapacity = 1024;
 
     /// <summary>Set once the battle is over; a recording without it was cut short.</summary>
     public BattleEnd? End { get; set; }

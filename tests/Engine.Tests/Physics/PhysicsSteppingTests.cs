@@ -47,11 +47,12 @@ public class PhysicsSteppingTests
         Assert.Equal(11f, floating.Transform.Position.X, 3);
     }
 
-    private static List<string> RunRandomScene(ulong seed, bool vectorScan = true, int stillEvery = 5, bool churn = false, float candidateMargin = 0.2f, bool jumps = false)
+    private static List<string> RunRandomScene(ulong seed, int stillEvery = 5, bool churn = false, float margin = 0.2f, bool jumps = false, bool fullSearch = false)
     {
         using var f = new PhysicsFixture();
-        f.World.UseVectorScan = vectorScan;
-        f.World.ContactMargin = candidateMargin;
+        if (fullSearch)
+            FullSearch.Use(f.World);
+        f.World.ContactMargin = margin;
         f.World.SetLayerCollision(1, 2, false);
         var random = new SeededRandom(seed);
         for (var i = 0; i < 60; i++)
@@ -87,7 +88,8 @@ public class PhysicsSteppingTests
             }
             if (jumps && frame % 5 == 0)
             {
-                // A body put somewhere else at once, a shape that grows, and now and then the layer matrix changes.
+                // A body put somewhere else at once, a shape that grows, and now and then the layer matrix, the
+                // grid's cells or the margin change.
                 var live = objects.Where(o => !o.IsDestroyed).ToList();
                 live[random.Range(0, live.Count)].Transform.Position = new Vector3(random.Range(0f, 10f), random.Range(0f, 10f), 0);
                 var circle = live[random.Range(0, live.Count)].GetComponent<CircleCollider2D>();
@@ -95,6 +97,10 @@ public class PhysicsSteppingTests
                     circle.Radius = random.Range(0.1f, 1.2f);
                 if (frame % 30 == 0)
                     f.World.SetLayerCollision(0, 1, frame % 60 != 0);
+                if (frame == 90)
+                    f.World.CellSize = 0.7f;
+                if (frame == 120)
+                    f.World.ContactMargin = margin / 2;
             }
             f.Scene.Step(random.Range(1 / 120f, 1 / 20f));
         }
@@ -111,26 +117,21 @@ public class PhysicsSteppingTests
         Assert.NotEqual(first, RunRandomScene(8));
     }
 
-    [Fact]
-    public void The_vector_scan_reports_exactly_what_the_plain_scan_reports()
-    {
-        Assert.Equal(RunRandomScene(11, vectorScan: false, candidateMargin: 0), RunRandomScene(11, vectorScan: true, candidateMargin: 0));
-    }
-
     [Theory]
-    [InlineData(0.2f, 7, false)] // most bodies move: steps between searches test only the candidates
+    [InlineData(0.2f, 7, false)] // most bodies move: most steps test pairs without asking the grid
     [InlineData(0.2f, 5, true)]
-    [InlineData(0.2f, 1, true)] // nobody moves: every step carries its pairs over untested
-    [InlineData(1f, 2, true)] // a wide margin keeps many candidates that never overlap, and many sure pairs
-    [InlineData(0.01f, 5, true)] // a margin smaller than a step's move: searches nearly every step
-    public void The_contact_cache_reports_exactly_what_the_full_search_reports(float margin, int stillEvery, bool churn)
+    [InlineData(0.2f, 1, true)] // nobody moves: every step keeps its pairs untested
+    [InlineData(1f, 2, true)] // a wide margin keeps many pairs that never touch
+    [InlineData(0.01f, 5, true)] // a margin smaller than a step's move: nearly every move queries the grid
+    [InlineData(0f, 5, true)] // fat bounds are the bounds: every move queries the grid
+    public void The_broad_phase_reports_exactly_what_the_full_search_reports(float margin, int stillEvery, bool churn)
     {
         foreach (var seed in new ulong[] { 13, 19 })
         {
             foreach (var jumps in new[] { false, true })
             {
-                var full = RunRandomScene(seed, stillEvery: stillEvery, churn: churn, candidateMargin: 0, jumps: jumps);
-                Assert.Equal(full, RunRandomScene(seed, stillEvery: stillEvery, churn: churn, candidateMargin: margin, jumps: jumps));
+                var full = RunRandomScene(seed, stillEvery: stillEvery, churn: churn, jumps: jumps, fullSearch: true);
+                Assert.Equal(full, RunRandomScene(seed, stillEvery: stillEvery, churn: churn, margin: margin, jumps: jumps));
                 Assert.True(full.Count > 100, $"only {full.Count} callbacks: the scene does not exercise contacts");
                 if (churn)
                     Assert.Contains(full, line => line.Contains("<-n"));
@@ -151,69 +152,86 @@ public class PhysicsSteppingTests
     }
 
     [Fact]
-    public void A_moving_collider_searches_again_only_once_it_has_gone_nearly_half_the_margin()
+    public void A_moving_collider_queries_the_grid_only_once_it_leaves_its_fat_bounds()
     {
         using var f = new PhysicsFixture();
         f.World.ContactMargin = 0.2f;
-        // 0.6 per second is 0.01 a step: a search every ten steps, once each has gone 0.09 or more.
+        // 0.6 per second is 0.01 a step. The first fat bounds reach 0.2 round each, later ones also 16 moves
+        // ahead: each leaves them after 20 steps, then every 36, twice in 90.
         for (var i = 0; i < 20; i++)
             f.Circle("c" + i, i * 0.5f, 0, 0.3f, trigger: i % 2 == 0, velocity: new Vector2(i % 2 == 0 ? 0.6f : -0.6f, 0));
         f.StepFrames(1);
-        var first = f.World.CandidateSearches;
-        Assert.Equal(20, first);
+        var joined = f.World.BroadPhase.Moves;
+        Assert.Equal(20, joined);
         f.StepFrames(90);
-        Assert.InRange(f.World.CandidateSearches - first, 20 * 8, 20 * 10);
+        Assert.Equal(20 * 2, f.World.BroadPhase.Moves - joined);
         Assert.True(f.Lines.Count > 20, $"only {f.Lines.Count} callbacks");
     }
 
-    [Fact]
-    public void Circles_deep_inside_each_other_are_not_tested_while_they_stay_near_their_references()
+    [Theory]
+    [InlineData(false, false, 0)] // a still cluster keeps all its pairs untested
+    [InlineData(true, false, 0)] // creeping circles deep inside each other touch wherever they may go in their fat bounds
+    [InlineData(true, true, 29)] // a box is never settled: the creeping box's own pairs are tested
+    public void A_step_tests_only_the_open_pairs_of_colliders_that_moved(bool creep, bool oneBox, int expectedTested)
     {
         using var f = new PhysicsFixture();
-        f.World.ContactMargin = 0.2f;
-        // A tight cluster of big triggers creeping about: every pair overlaps by far more than the margin.
         for (var i = 0; i < 30; i++)
-            f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: new Vector2(0.05f, 0));
+        {
+            var velocity = creep ? new Vector2(0.05f, 0) : Vector2.Zero;
+            if (oneBox && i == 0)
+                f.Box("c" + i, 0, 0, 3f, 3f, velocity: velocity);
+            else
+                f.Circle("c" + i, i % 6 * 0.1f, i / 6 * 0.1f, 2f, trigger: true, velocity: velocity);
+        }
         f.StepFrames(2);
         Assert.Equal(30 * 29 / 2, f.World.PairCount);
-        Assert.Equal(0, f.World.LastTestedPairs);
+        Assert.Equal(expectedTested, f.World.BroadPhase.LastTestedPairs);
         Assert.Equal(30 * 29, f.Lines.Count);
     }
 
     [Fact]
-    public void A_pair_of_circles_some_way_from_meeting_is_tested_again_only_once_they_could_have_closed_in()
+    public void A_pair_joins_the_pair_set_once_the_fat_bounds_overlap_and_touches_once_the_shapes_do()
     {
-        List<string> Run(float margin, List<int>? testedPerStep)
+        List<string> Run(float margin, bool fullSearch, List<int>? kept)
         {
             using var f = new PhysicsFixture();
+            if (fullSearch)
+            FullSearch.Use(f.World);
             f.World.ContactMargin = margin;
-            // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they meet at step 81.
+            // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they touch at step 81.
             f.Circle("still", 0, 0, 0.5f, trigger: true);
             f.Circle("mover", 1.8f, 0, 0.5f, trigger: true, velocity: new Vector2(-0.6f, 0));
             for (var i = 0; i < 100; i++)
             {
                 f.StepFrames(1);
-                testedPerStep?.Add(f.World.LastTestedPairs);
+                kept?.Add(f.World.Pairs.Count);
             }
             return f.Lines;
         }
 
-        var tested = new List<int>();
-        var lines = Run(1f, tested);
-        Assert.Equal(Run(0, null), lines);
-        Assert.Contains(lines, line => line.StartsWith("81 enter"));
-        // Tested when found and when the mover searches again (every 45 steps); otherwise only once they could
-        // have closed the gap left at the last test, which doubles as they go deeper after meeting.
-        Assert.InRange(tested.Count(n => n > 0), 4, 10);
+        var reference = Run(0.1f, fullSearch: true, null);
+        Assert.Contains(reference, line => line.StartsWith("81 enter"));
+        var wide = new List<int>();
+        Assert.Equal(reference, Run(1f, fullSearch: false, wide));
+        Assert.All(wide, n => Assert.Equal(1, n)); // fat bounds 1.5 wide each way overlap from the start
+        var narrow = new List<int>();
+        Assert.Equal(reference, Run(0.1f, fullSearch: false, narrow));
+        // The fat bounds 0.1 out (and the mover's 16 moves ahead) meet some steps before the shapes do, and the
+        // pair stays while they overlap.
+        var joined = narrow.IndexOf(1) + 1;
+        Assert.InRange(joined, 50, 80);
+        Assert.All(narrow.Skip(joined - 1), n => Assert.Equal(1, n));
     }
 
     [Fact]
-    public void A_shot_crossing_a_crowd_roams_while_it_flies_and_settles_once_it_stops()
+    public void A_shot_crossing_a_crowd_queries_the_grid_while_it_flies_and_not_once_it_stops()
     {
-        List<string> Run(float margin, List<int>? roaming)
+        List<string> Run(bool fullSearch, List<long>? moves)
         {
             using var f = new PhysicsFixture();
-            f.World.ContactMargin = margin;
+            if (fullSearch)
+            FullSearch.Use(f.World);
+            f.World.ContactMargin = 0.2f;
             for (var i = 0; i < 40; i++)
                 f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);
             var shot = f.Circle("shot", -1f, 1f, 0.1f, velocity: new Vector2(4f, 0));
@@ -222,30 +240,32 @@ public class PhysicsSteppingTests
                 if (i == 60)
                     shot.GetComponent<Rigidbody2D>()!.Velocity = Vector2.Zero;
                 f.StepFrames(1);
-                roaming?.Add(f.World.RoamingSlots);
+                moves?.Add(f.World.BroadPhase.Moves);
             }
             return f.Lines;
         }
 
-        var roaming = new List<int>();
-        var lines = Run(0.2f, roaming);
-        Assert.Equal(Run(0, null), lines);
+        var moves = new List<long>();
+        var lines = Run(fullSearch: false, moves);
+        Assert.Equal(Run(fullSearch: true, null), lines);
         Assert.True(lines.Count(l => l.Contains("enter shot<-")) >= 6, string.Join("\n", lines));
-        Assert.Equal(1, roaming[30]);
-        Assert.Equal(0, roaming[89]);
+        // 0.067 a step against fat bounds 0.2 round it and 16 moves ahead: a query about every 19th step.
+        Assert.InRange(moves[59] - moves[0], 2, 4);
+        Assert.Equal(moves[61], moves[89]);
     }
 
     [Theory]
-    [InlineData(0.3f)] // the large circles span too many cells and take the oversized path
+    [InlineData(0.3f)] // the large circles span too many cells and stay out of the cells
     [InlineData(1f)]
     [InlineData(5f)]
     public void Every_overlap_the_spatial_hash_reports_matches_a_brute_force_check(float cellSize)
     {
         using var f = new PhysicsFixture();
         f.World.CellSize = cellSize;
-        f.World.UseVectorScan = cellSize != 1f; // one run on the plain scan
-        // One run searches in full at every step, the others keep their pairs in the contact cache.
-        f.World.ContactMargin = cellSize == 5f ? 0 : 0.2f;
+        // One run is the full search, one has fat bounds equal to the bounds, one the usual margin.
+        if (cellSize == 5f)
+            FullSearch.Use(f.World);
+        f.World.ContactMargin = cellSize == 1f ? 0 : 0.2f;
         var random = new SeededRandom(42);
         var objects = new List<(GameObject Obj, float Radius)>();
         for (var i = 0; i < 250; i++)

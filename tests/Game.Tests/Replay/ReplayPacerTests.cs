@@ -1,3 +1,4 @@
+using HelixFront.Battle;
 using HelixFront.Replay;
 
 namespace HelixFront.Game.Tests.Replay;
@@ -43,5 +44,22 @@ public sealed class ReplayPacerTests
         Assert.Equal(0, pacer.Due(1));
         Assert.Equal(pacer.Total, pacer.Played, 6);
         Assert.Equal(2 * Frame + 0.25, pacer.Total, 6);
+    }
+
+    [Fact]
+    public void The_frames_a_player_had_paused_play_at_once_and_leave_the_clock_out()
+    {
+        var recording = new BattleRecording(new BattleSetup(), "1", "c", DateTime.UnixEpoch);
+        recording.Steps.AddRange(Enumerable.Repeat(Frame, 8));
+        recording.Actions.AddRange([new(1, BattleActionKind.Summon, 0), new(2, BattleActionKind.TogglePause), new(3, BattleActionKind.ToggleSpeed),
+            new(5, BattleActionKind.TogglePause)]);
+
+        var paused = ReplayPacer.PausedFrames(recording);
+        Assert.Equal([false, false, true, true, true, false, false, false], paused);
+
+        var pacer = new ReplayPacer(recording.Steps, paused);
+        Assert.Equal([1, 4, 1, 1, 1], Enumerable.Range(0, 5).Select(_ => pacer.Due(Frame)));
+        Assert.True(pacer.IsDone);
+        Assert.Equal(5 * Frame, pacer.Total, 6);
     }
 }
