@@ -229,16 +229,21 @@ public sealed class StoreIoFaultTests : IDisposable
     private static string Fill(string directory)
     {
         var path = Path.Combine(directory, "filler");
-        var chunk = new byte[16 * 1024];
         using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.WriteThrough);
-        try
+        // Large chunks fill quickly, but one that fails can leave most of its size free, room enough for a
+        // small commit: smaller and smaller chunks then take the rest, down to the last byte.
+        foreach (var size in new[] { 16 * 1024, 4096, 512, 1 })
         {
-            while (true)
-                file.Write(chunk);
-        }
-        catch (IOException)
-        {
-            // No space left: exactly the state to test.
+            var chunk = new byte[size];
+            try
+            {
+                while (true)
+                    file.Write(chunk);
+            }
+            catch (IOException)
+            {
+                // No room for a chunk of this size: go on with a smaller one.
+            }
         }
         return path;
     }
