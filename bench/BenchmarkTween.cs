@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Tweening;
-using HelixFront.Scenes;
 
 namespace HelixFront.Bench;
 

@@ -1,5 +1,3 @@
-using HelixFront.Battle;
-using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

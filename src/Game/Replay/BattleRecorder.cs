@@ -1,6 +1,5 @@
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
-using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

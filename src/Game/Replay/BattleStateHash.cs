@@ -1,5 +1,4 @@
 using HelixFront.Battle;
-using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

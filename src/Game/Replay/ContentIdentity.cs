@@ -1,7 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using HelixFront.Battle;
-using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using HelixFront.Battle;
-using HelixFront.Progression;
 
 namespace HelixFront.Replay;
 

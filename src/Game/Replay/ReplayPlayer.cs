@@ -5,7 +5,6 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
-using HelixFront.Progression;
 using HelixFront.Scenes;
 
 namespace HelixFront.Replay;

@@ -1,4 +1,3 @@
-using HelixFront.Content;
 namespace HelixFront.Scenes;
 
 /// <summary>One battle the autoplayer fought: the player's era, the enemy level, the outcome, its length in game seconds and the gold it paid.</summary>

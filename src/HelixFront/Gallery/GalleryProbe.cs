@@ -1,6 +1,4 @@
-using HelixFront.Content;
 using HelixFront.Engine.Core;
-using HelixFront.Scenes;
 
 namespace HelixFront.App.Gallery;
 

@@ -9,7 +9,6 @@ using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
 using HelixFront.Progression;
-using HelixFront.Replay;
 using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.App;

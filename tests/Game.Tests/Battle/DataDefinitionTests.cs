@@ -1,8 +1,6 @@
 using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.Battle;
 

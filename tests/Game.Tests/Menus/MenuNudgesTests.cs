@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Storage;
 using HelixFront.Progression;
 using HelixFront.Ui;

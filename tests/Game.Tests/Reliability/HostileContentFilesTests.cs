@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text.RegularExpressions;
 using HelixFront.Battle;
 using HelixFront.Content;
-using HelixFront.Shop;
 using HelixFront.Engine.Diagnostics;
 using Xunit.Abstractions;
 

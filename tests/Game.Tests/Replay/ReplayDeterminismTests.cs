@@ -6,7 +6,6 @@ using HelixFront.Engine.Timing;
 using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Persistence;
-using HelixFront.Progression;
 using HelixFront.Replay;
 using HelixFront.Scenes;
 

@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
