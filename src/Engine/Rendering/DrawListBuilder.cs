@@ -177,8 +177,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
             Array.Resize(ref _hits, _hitCount * 2);
         _hits[_hitCount++] = new HitRecord
         {
-            Graphic = graphic, TargetToLocal = inverse, Rect = rect, Clip = clip ?? default, HasClip = clip.HasValue,
-            Bounds = QuadGeometry.Bounds(toTarget, rect), Alpha = alpha,
+            Graphic = graphic,
+            TargetToLocal = inverse,
+            Rect = rect,
+            Clip = clip ?? default,
+            HasClip = clip.HasValue,
+            Bounds = QuadGeometry.Bounds(toTarget, rect),
+            Alpha = alpha,
         };
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Rendering;
 
+using HelixFront.Persistence;
+
 namespace HelixFront.Battle;
 
 /// <summary>

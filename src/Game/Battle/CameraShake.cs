@@ -1,6 +1,8 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
 
+using HelixFront.Persistence;
+
 namespace HelixFront.Battle;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using HelixFront.Engine.Core;
+using HelixFront.Persistence;
 using HelixFront.Ui;
 
 namespace HelixFront.Battle;

@@ -1,4 +1,3 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;

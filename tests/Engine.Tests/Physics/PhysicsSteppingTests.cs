@@ -196,7 +196,7 @@ public class PhysicsSteppingTests
         {
             using var f = new PhysicsFixture();
             if (fullSearch)
-            FullSearch.Use(f.World);
+                FullSearch.Use(f.World);
             f.World.ContactMargin = margin;
             // 1.8 apart with radii summing to 1, closing in at 0.01 a step: they touch at step 81.
             f.Circle("still", 0, 0, 0.5f, trigger: true);
@@ -230,7 +230,7 @@ public class PhysicsSteppingTests
         {
             using var f = new PhysicsFixture();
             if (fullSearch)
-            FullSearch.Use(f.World);
+                FullSearch.Use(f.World);
             f.World.ContactMargin = 0.2f;
             for (var i = 0; i < 40; i++)
                 f.Circle("u" + i, i % 8 * 0.5f, i / 8 * 0.5f, 0.2f, trigger: false);

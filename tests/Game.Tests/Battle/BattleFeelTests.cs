@@ -1,6 +1,7 @@
 using System.Numerics;
 using HelixFront.Battle;
 using HelixFront.Engine.Storage;
+using HelixFront.Persistence;
 using HelixFront.Progression;
 using Effect = HelixFront.Battle.WarriorSO.Effect;
 

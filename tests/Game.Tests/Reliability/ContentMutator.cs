@@ -50,28 +50,28 @@ internal static class ContentMutator
         switch (kind)
         {
             case "invalid utf-8":
-            {
-                // Mostly inside a string, where a lenient reader would let it through unnoticed.
-                var quotes = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] == (byte)'"').ToList();
-                var at = quotes.Count > 0 && random.Next(4) > 0 ? quotes[random.Next(quotes.Count)] + 1 : random.Next(bytes.Length + 1);
-                return [.. bytes[..at], .. BadBytes[random.Next(BadBytes.Length)], .. bytes[at..]];
-            }
+                {
+                    // Mostly inside a string, where a lenient reader would let it through unnoticed.
+                    var quotes = Enumerable.Range(0, bytes.Length).Where(i => bytes[i] == (byte)'"').ToList();
+                    var at = quotes.Count > 0 && random.Next(4) > 0 ? quotes[random.Next(quotes.Count)] + 1 : random.Next(bytes.Length + 1);
+                    return [.. bytes[..at], .. BadBytes[random.Next(BadBytes.Length)], .. bytes[at..]];
+                }
             case "truncate":
                 return bytes[..random.Next(bytes.Length)];
             case "stray bytes":
-            {
-                var copy = (byte[])bytes.Clone();
-                for (var n = random.Next(1, 4); n > 0; n--)
-                    copy[random.Next(copy.Length)] = Stray[random.Next(Stray.Length)];
-                return copy;
-            }
+                {
+                    var copy = (byte[])bytes.Clone();
+                    for (var n = random.Next(1, 4); n > 0; n--)
+                        copy[random.Next(copy.Length)] = Stray[random.Next(Stray.Length)];
+                    return copy;
+                }
             case "lone surrogate":
-            {
-                // Into a string or a key: just after an opening quote, anywhere in the text.
-                var quotes = Enumerable.Range(0, text.Length).Where(i => text[i] == '"' && (i == 0 || text[i - 1] != '\\')).ToList();
-                var at = quotes.Count > 0 ? quotes[random.Next(quotes.Count)] + 1 : 0;
-                return Encoding.UTF8.GetBytes(text[..at] + SurrogateEscapes[random.Next(SurrogateEscapes.Length)] + text[at..]);
-            }
+                {
+                    // Into a string or a key: just after an opening quote, anywhere in the text.
+                    var quotes = Enumerable.Range(0, text.Length).Where(i => text[i] == '"' && (i == 0 || text[i - 1] != '\\')).ToList();
+                    var at = quotes.Count > 0 ? quotes[random.Next(quotes.Count)] + 1 : 0;
+                    return Encoding.UTF8.GetBytes(text[..at] + SurrogateEscapes[random.Next(SurrogateEscapes.Length)] + text[at..]);
+                }
             case "whole file":
                 return Encoding.UTF8.GetBytes(new[] { "", " ", "null", "[]", "7", "\"levels\"", "{", "\uFEFF{}", "{}" }[random.Next(9)]);
         }
@@ -89,42 +89,42 @@ internal static class ContentMutator
                 Replace(parent, name, index, OtherValues[random.Next(OtherValues.Length)]?.DeepClone());
                 break;
             case "remove field":
-            {
-                var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
-                var target = objects[random.Next(objects.Count)];
-                target.Remove(target.ElementAt(random.Next(target.Count)).Key);
-                break;
-            }
+                {
+                    var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
+                    var target = objects[random.Next(objects.Count)];
+                    target.Remove(target.ElementAt(random.Next(target.Count)).Key);
+                    break;
+                }
             case "huge or negative number":
-            {
-                var numbers = nodes.Where(n => n.Node is JsonValue v && v.GetValueKind() == JsonValueKind.Number).ToList();
-                var (_, p, n, x) = numbers.Count > 0 ? numbers[random.Next(numbers.Count)] : (node, parent, name, index);
-                Replace(p, n, x, Placeholder);
-                replacement = Numbers[random.Next(Numbers.Length)];
-                break;
-            }
+                {
+                    var numbers = nodes.Where(n => n.Node is JsonValue v && v.GetValueKind() == JsonValueKind.Number).ToList();
+                    var (_, p, n, x) = numbers.Count > 0 ? numbers[random.Next(numbers.Count)] : (node, parent, name, index);
+                    Replace(p, n, x, Placeholder);
+                    replacement = Numbers[random.Next(Numbers.Length)];
+                    break;
+                }
             case "deep nesting":
                 Replace(parent, name, index, Placeholder);
                 var depth = random.Next(2) == 0 ? 10_000 : random.Next(60, 70);
                 replacement = new string('[', depth) + (random.Next(3) == 0 ? "" : new string(']', depth));
                 break;
             case "duplicate key":
-            {
-                var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
-                var target = objects[random.Next(objects.Count)];
-                var key = target.ElementAt(random.Next(target.Count)).Key;
-                target[DuplicatePrefix + key] = OtherValues[random.Next(OtherValues.Length)]?.DeepClone();
-                break;
-            }
-            case "duplicate entry":
-            {
-                var arrays = nodes.Where(n => n.Node is JsonArray a && a.Count > 0).Select(n => (JsonArray)n.Node!).ToList();
-                if (arrays.Count == 0)
+                {
+                    var objects = nodes.Where(n => n.Node is JsonObject o && o.Count > 0).Select(n => (JsonObject)n.Node!).Append(root as JsonObject).OfType<JsonObject>().ToList();
+                    var target = objects[random.Next(objects.Count)];
+                    var key = target.ElementAt(random.Next(target.Count)).Key;
+                    target[DuplicatePrefix + key] = OtherValues[random.Next(OtherValues.Length)]?.DeepClone();
                     break;
-                var target = arrays[random.Next(arrays.Count)];
-                target.Insert(random.Next(target.Count + 1), target[random.Next(target.Count)]?.DeepClone());
-                break;
-            }
+                }
+            case "duplicate entry":
+                {
+                    var arrays = nodes.Where(n => n.Node is JsonArray a && a.Count > 0).Select(n => (JsonArray)n.Node!).ToList();
+                    if (arrays.Count == 0)
+                        break;
+                    var target = arrays[random.Next(arrays.Count)];
+                    target.Insert(random.Next(target.Count + 1), target[random.Next(target.Count)]?.DeepClone());
+                    break;
+                }
             default:
                 throw new ArgumentException(kind);
         }

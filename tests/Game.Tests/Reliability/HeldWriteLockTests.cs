@@ -4,14 +4,13 @@ using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Engine.Tests.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Game.Tests.Progression;
 using HelixFront.Persistence;
 using HelixFront.Progression;
 using HelixFront.Scenes;
 using Xunit.Abstractions;
-
-using HelixFront.Engine.Tests.Storage;
 
 namespace HelixFront.Game.Tests.Reliability;
 
@@ -58,7 +57,7 @@ public sealed class HeldWriteLockTests(ITestOutputHelper output) : IDisposable
             PackageServices.Reset();
             PackageNoRelayAdapter.RegisterAtStartup(log);
             using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = new SeededRandom(5), Dates = new ManualDateProvider(ProgressionWorld.Day1) })
-                { RethrowExceptions = true };
+            { RethrowExceptions = true };
             PackageServices.Bind(scene);
             var game = SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
             scene.CreateObject("Player").AddComponent<Autoplayer>();

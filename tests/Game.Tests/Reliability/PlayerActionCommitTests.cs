@@ -77,7 +77,7 @@ public sealed class PlayerActionCommitTests : IDisposable
         PackageServices.Reset();
         PackageNoRelayAdapter.RegisterAtStartup(log);
         using var scene = new Scene(new SceneServices { Log = log, Store = store, Random = new SeededRandom(3), Dates = new ManualDateProvider(ProgressionWorld.Day1) })
-            { RethrowExceptions = true };
+        { RethrowExceptions = true };
         PackageServices.Bind(scene);
         var game = SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
         scene.Step(1 / 60.0);

@@ -1,10 +1,10 @@
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Input;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
-using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Persistence;
 using HelixFront.Replay;
 using HelixFront.Scenes;
@@ -139,7 +139,8 @@ public sealed class ReplayDeterminismTests
                 Store = store,
                 Random = new SeededRandom(seed),
                 Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-            }) { RethrowExceptions = true };
+            })
+            { RethrowExceptions = true };
             PackageServices.Bind(_scene);
             _game = SceneBuilder.Build(_scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
             for (var i = 0; i < 30; i++)

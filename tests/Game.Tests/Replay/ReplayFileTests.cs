@@ -1,10 +1,10 @@
 using System.Diagnostics;
+using HelixFront.Battle;
+using HelixFront.Content;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
-using HelixFront.Battle;
-using HelixFront.Content;
 using HelixFront.Persistence;
 using HelixFront.Progression;
 using HelixFront.Replay;

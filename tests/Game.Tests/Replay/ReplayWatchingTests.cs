@@ -29,7 +29,8 @@ public sealed class ReplayWatchingTests
             Store = new MemoryKeyValueStore(),
             Random = new SeededRandom(5),
             Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(scene);
         return (scene, SceneBuilder.Build(scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory)));
     }

@@ -49,7 +49,8 @@ public sealed class PlayWithoutMouseTests : IDisposable
             Store = _store,
             Random = new SeededRandom(11),
             Dates = new ManualDateProvider(Today),
-        }) { RethrowExceptions = true };
+        })
+        { RethrowExceptions = true };
         PackageServices.Bind(_scene);
         _game = SceneBuilder.Build(_scene, new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory));
     }

@@ -1,6 +1,5 @@
-using HelixFront.Persistence;
 
-namespace HelixFront.Battle;
+namespace HelixFront.Persistence;
 
 /// <summary>
 /// The player's choice about shakes (the camera's at a base's fall and a base's own when struck), saved under
