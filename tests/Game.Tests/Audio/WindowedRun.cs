@@ -24,7 +24,8 @@ internal static class WindowedRun
             RedirectStandardError = true,
             WorkingDirectory = dataDir,
         };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x2048x24", "dotnet", exe, "--data-dir", dataDir, "--scene", "navbar",
+        var slot = DrawingHost.OneAtATime.Wait();
+        foreach (var a in (string[])["-a", "-n", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x2048x24", "dotnet", exe, "--data-dir", dataDir, "--scene", "navbar",
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)])
             start.ArgumentList.Add(a);
         start.Environment["ALSOFT_CONF"] = conf;
@@ -32,7 +33,6 @@ internal static class WindowedRun
             start.Environment["ALSOFT_DRIVERS"] = "no-such-driver";
         else
             start.Environment.Remove("ALSOFT_DRIVERS");
-        DrawingHost.OneAtATime.Wait();
         try
         {
             using var process = Process.Start(start)!;
@@ -47,7 +47,7 @@ internal static class WindowedRun
         }
         finally
         {
-            DrawingHost.OneAtATime.Release();
+            DrawingHost.OneAtATime.Release(slot);
         }
     }
 

@@ -5,13 +5,16 @@ namespace HelixFront.Game.Tests.Drawing;
 
 /// <summary>
 /// Runs the built game under a virtual screen with <c>--screenshot</c> and hands back the saved picture.
-/// Runs are serialised: several X servers starting at once race for display numbers.
+/// A few runs go at once, each on a virtual screen of its own: X servers started together by <c>xvfb-run -a</c>
+/// race for the same free display number, so each run's search starts at a number no other run of this
+/// process is using (<see cref="ScreenSlot"/>).
 /// </summary>
 public static class DrawingHost
 {
     public const string NoXvfbMessage = "xvfb-run not found: drawing test skipped";
-    /// <summary>Held by every run of the game under a virtual screen, the audio runs included.</summary>
-    internal static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
+    /// <summary>Taken by every run of the game under a virtual screen, the audio runs included.</summary>
+    internal static readonly ScreenSlots OneAtATime = new(Math.Clamp(Environment.ProcessorCount / 4, 1, 4));
 
     public const string NoXdotoolMessage = "xvfb-run or xdotool not found: input test skipped";
 
@@ -37,11 +40,11 @@ public static class DrawingHost
             RedirectStandardError = true,
             WorkingDirectory = dir.FullName,
         };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 " + screen, "bash", file])
-            start.ArgumentList.Add(a);
         start.Environment["GAME"] = "dotnet " + exe + " --data-dir " + dir.FullName;
         start.Environment["GAME_LOG"] = log;
-        OneAtATime.Wait();
+        var slot = OneAtATime.Wait();
+        foreach (var a in (string[])["-a", "-n", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 " + screen, "bash", file])
+            start.ArgumentList.Add(a);
         try
         {
             using var process = Process.Start(start)!;
@@ -57,7 +60,7 @@ public static class DrawingHost
         }
         finally
         {
-            OneAtATime.Release();
+            OneAtATime.Release(slot);
             try
             {
                 dir.Delete(recursive: true);
@@ -92,13 +95,13 @@ public static class DrawingHost
             RedirectStandardError = true,
             WorkingDirectory = dir.FullName,
         };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x2048x24", "dotnet", exe, "--data-dir", dir.FullName])
+        var slot = OneAtATime.Wait();
+        foreach (var a in (string[])["-a", "-n", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x2048x24", "dotnet", exe, "--data-dir", dir.FullName])
             start.ArgumentList.Add(a);
         foreach (var a in arguments)
             start.ArgumentList.Add(a);
         foreach (var a in (string[])["--screenshot", png, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)])
             start.ArgumentList.Add(a);
-        OneAtATime.Wait();
         try
         {
             using var process = Process.Start(start)!;
@@ -115,7 +118,7 @@ public static class DrawingHost
         }
         finally
         {
-            OneAtATime.Release();
+            OneAtATime.Release(slot);
             try
             {
                 dir.Delete(recursive: true);

@@ -43,12 +43,15 @@ public sealed class BareLauncher
 
     public sealed record Result(int ExitCode, string Stdout, string Output);
 
-    /// <summary>Runs <paramref name="program"/> bare; with <paramref name="screen"/> under a virtual screen of that size.</summary>
-    public Result Start(string home, string program, IEnumerable<string> arguments, string? screen = null)
+    /// <summary>
+    /// Runs <paramref name="program"/> bare; with <paramref name="screen"/> under a virtual screen of that size, whose
+    /// display number is searched for from <paramref name="serverNumber"/> on.
+    /// </summary>
+    public Result Start(string home, string program, IEnumerable<string> arguments, string? screen = null, int serverNumber = 99)
     {
         var command = new List<string>();
         if (screen is not null)
-            command.AddRange(["xvfb-run", "-a", "-s", "-screen 0 " + screen]);
+            command.AddRange(["xvfb-run", "-a", "-n", serverNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 " + screen]);
         command.AddRange(Command(home, program, arguments));
         return Run(command, TimeSpan.FromSeconds(120));
     }

@@ -136,15 +136,15 @@ public sealed class PackageTests : IClassFixture<PackagedGame>, IClassFixture<Ma
             exit 0
             """;
         BareLauncher.Result run;
-        DrawingHost.OneAtATime.Wait();
+        var slot = DrawingHost.OneAtATime.Wait();
         try
         {
-            run = BareLauncher.Run(["xvfb-run", "-a", "-s", "-screen 0 1280x2048x24", "bash", "-c", script, "bash",
+            run = BareLauncher.Run(["xvfb-run", "-a", "-n", slot.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1280x2048x24", "bash", "-c", script, "bash",
                 .. game.Bare.Command(home, Path.Combine(game.GameDir, "HelixFront"), [])], TimeSpan.FromSeconds(120));
         }
         finally
         {
-            DrawingHost.OneAtATime.Release();
+            DrawingHost.OneAtATime.Release(slot);
         }
         Assert.Contains("WM_CLASS(STRING) = \"HelixFront\", \"HelixFront\"", run.Output, StringComparison.Ordinal);
         Assert.Contains("_NET_WM_NAME(UTF8_STRING) = \"Helix Front\"", run.Output, StringComparison.Ordinal);

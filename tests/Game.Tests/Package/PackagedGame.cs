@@ -86,15 +86,15 @@ public sealed class PackagedGame : IDisposable
         if (DrawingHost.XvfbAvailable)
         {
             var png = Path.Combine(Work, "battle-menu.png");
-            DrawingHost.OneAtATime.Wait();
+            var slot = DrawingHost.OneAtATime.Wait();
             try
             {
                 first = bare.Start(home, exe, ["--seed", Seed, "--screenshot", png, "--frames", MainMenuShot.Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)],
-                    screen: "1280x2048x24");
+                    screen: "1280x2048x24", serverNumber: slot);
             }
             finally
             {
-                DrawingHost.OneAtATime.Release();
+                DrawingHost.OneAtATime.Release(slot);
             }
             if (File.Exists(png))
             {
