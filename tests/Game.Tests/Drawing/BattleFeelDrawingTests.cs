@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using HelixFront.Battle;
 using HelixFront.Engine.Desktop;
+using static HelixFront.Game.Tests.Drawing.Pixels;
 
 namespace HelixFront.Game.Tests.Drawing;
 
@@ -25,18 +26,6 @@ public sealed partial class BattleFeelDrawingTests : IClassFixture<BrawlShot>, I
 
     private SceneShot Shot(string look) => look == "human" ? _human : _animal;
 
-    private static int Count(PngImage image, int cx, int cy, int radius, Func<(byte R, byte G, byte B, byte A), bool> test) =>
-        Count(image, cx - radius, cy - radius, cx + radius, cy + radius, test);
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var n = 0;
-        for (var y = Math.Max(0, y0); y < Math.Min(image.Height, y1); y++)
-            for (var x = Math.Max(0, x0); x < Math.Min(image.Width, x1); x++)
-                if (test(image.GetPixel(x, y)))
-                    n++;
-        return n;
-    }
 
     private static Func<(byte R, byte G, byte B, byte A), bool> Near(Engine.Core.Color c, int tolerance) => p =>
         Math.Abs(p.R - c.R * 255) <= tolerance && Math.Abs(p.G - c.G * 255) <= tolerance && Math.Abs(p.B - c.B * 255) <= tolerance;

@@ -1,4 +1,5 @@
 using HelixFront.Engine.Desktop;
+using static HelixFront.Game.Tests.Drawing.Pixels;
 
 namespace HelixFront.Game.Tests.Drawing;
 
@@ -38,16 +39,6 @@ public sealed class GameScreensDrawingTests : IClassFixture<MainMenuShot>, IClas
         _quests = quests;
         _animal = animal;
         _human = human;
-    }
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (test(image.GetPixel(x, y)))
-                    n++;
-        return n;
     }
 
     private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance = 12) =>

@@ -1,4 +1,5 @@
 using HelixFront.Engine.Desktop;
+using static HelixFront.Game.Tests.Drawing.Pixels;
 
 namespace HelixFront.Game.Tests.Drawing;
 
@@ -30,16 +31,6 @@ public sealed class MenusDrawingTests : IClassFixture<NudgesShot>, IClassFixture
         _nudges = nudges;
         _fresh = fresh;
         _first = first;
-    }
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-            for (var x = x0; x < x1; x++)
-                if (test(image.GetPixel(x, y)))
-                    n++;
-        return n;
     }
 
     private static bool Near((byte R, byte G, byte B, byte A) p, (int R, int G, int B) c, int tolerance = 16) =>
