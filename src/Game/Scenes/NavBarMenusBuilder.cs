@@ -1,6 +1,7 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Shop;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
@@ -46,6 +47,8 @@ public static partial class NavBarMenusBuilder
     {
         menus ??= DefaultMenus();
         var manager = scene.CreateObject("NavBarManager").AddComponent<NavBarManager>(m => m.InitialIndex = ScrollMenuType.MainMenu);
+        // The framework's bar knows no shop; the shop hears the bar through this link.
+        manager.GameObject.AddComponent<ShopMenuLink>();
 
         var canvasObj = scene.CreateObject<RectTransform>("Main Menus Canvas");
         var canvas = canvasObj.AddComponent<Canvas>(c => c.SortOrder = CanvasSortOrder);

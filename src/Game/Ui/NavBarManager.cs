@@ -1,5 +1,4 @@
 using HelixFront.Engine.Core;
-using HelixFront.Shop;
 
 namespace HelixFront.Ui;
 
@@ -66,11 +65,7 @@ public sealed class NavBarManager : Component
         var from = CurrentMenuType;
         CurrentMenuType = type;
         NavBarEvents.RaiseScrollFromTo(from, type);
-        // A listener may have moved the bar on; the shop follows wherever it ended.
-        if (CurrentMenuType == ScrollMenuType.Shop)
-            ShopEvents.RaiseShopView(true);
-        else if (from == ScrollMenuType.Shop)
-            ShopEvents.RaiseShopView(false);
+        NavBarEvents.RaiseMenuOpened(from, CurrentMenuType);
     }
 
     public void SetNotification(ScrollMenuType type, bool enable)
