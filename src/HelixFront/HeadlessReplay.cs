@@ -2,6 +2,7 @@ using HelixFront.Content;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Persistence;
 using HelixFront.Replay;
+using HelixFront.Scenes;
 
 namespace HelixFront.App;
 

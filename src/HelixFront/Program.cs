@@ -157,7 +157,7 @@ if (options.Replay is { } watchFile)
 var window = new FrameSourceSwitch(source);
 var replays = new WindowReplays(window, source, content, log, art);
 if (game is not null)
-    game.Result.ReplayRequested += replays.Request;
+    game.ReplayOffer.ReplayRequested += replays.Request;
 window.AfterStep = replays.AfterStep;
 return DesktopHost.RunWindow(window, new DesktopHostOptions
 {

@@ -62,7 +62,7 @@ public sealed class BattleInput : IFrameSystem
             _pending.Clear();
             return;
         }
-        var recorder = scene.GetSystem<Replay.BattleRecorder>();
+        var recorder = scene.GetSystem<IBattleRecorder>();
         while (_pending.Count > 0)
         {
             var action = _pending.Dequeue();

@@ -86,7 +86,7 @@ public sealed class BattleSpeedControl : Component
 
     // The clock of a frame is set when the frame begins, so a change of pace is recorded by the frame it sets
     // and counts wherever in a frame it was made.
-    private Replay.BattleRecorder? Recorder => Scene.GetSystem<Replay.BattleRecorder>();
+    private IBattleRecorder? Recorder => Scene.GetSystem<IBattleRecorder>();
 
     private float TargetScale => !InBattle ? 1f : IsPaused ? 0f : IsFast ? FastSpeed : 1f;
 

@@ -23,6 +23,12 @@ public sealed partial class EndGameScreen : Component
     /// <summary>Close has paid the shown result; further calls (a second quick click on Collect) do nothing until the next result.</summary>
     private bool _closed;
 
+    /// <summary>The shown result was paid by <see cref="Close"/>; false again when the next result shows.</summary>
+    public bool IsCollected => _closed;
+
+    /// <summary>A result is being shown, just before its window opens (the screen's extra buttons set themselves up).</summary>
+    public event Action? ResultShown;
+
     protected override void OnCreate()
     {
         if (Singleton<EndGameScreen>.RegisterOrDestroy(this))
@@ -41,7 +47,7 @@ public sealed partial class EndGameScreen : Component
         var score = IngameManager.Instance?.SessionGold ?? 0;
         KeepResult(win, score);
         SetTexts(win ? "VICTORY" : "TRY AGAIN", GameManager.IntToText(score), score > 0 ? "Collect" : "Continue");
-        ShowReplayButton();
+        ResultShown?.Invoke();
         ShowWindow();
         SoundManager.Instance?.Play(win ? SoundId.Victory : SoundId.Defeat);
         SendGameFinished(win, score, IngameManager.LevelNameText());

@@ -71,7 +71,7 @@ public sealed partial class IngameManager : Component
         AddSessionGold(0);
         ShowIngameUI(true);
         SendGameStarted(LevelNameText());
-        Scene.GetSystem<Replay.BattleRecorder>()?.Begin(this);
+        Scene.GetSystem<IBattleRecorder>()?.Begin(this);
     }
 
     /// <summary>

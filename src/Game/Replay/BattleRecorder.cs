@@ -1,5 +1,6 @@
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Persistence;
 
 namespace HelixFront.Replay;
 
@@ -10,7 +11,7 @@ namespace HelixFront.Replay;
 /// the speed control its changes of pace; the first frame that ends with the battle over closes the recording
 /// with the result, the gold, the frame count and the hash of the field, and raises <see cref="Finished"/>.
 /// </summary>
-public sealed class BattleRecorder : IFrameSystem
+public sealed class BattleRecorder : IBattleRecorder
 {
     private readonly Scene _scene;
     private int _lastEndedFrame;
@@ -47,7 +48,7 @@ public sealed class BattleRecorder : IFrameSystem
     }
 
     /// <summary>Opens the recording of a battle that has just started.</summary>
-    internal void Begin(IngameManager ingame)
+    public void Begin(IngameManager ingame)
     {
         var start = BetweenFrames ? BattleStart.BetweenFrames
             : _scene.GetSystem<BattleInput>()?.LastInputFrame == _scene.Time.FrameCount ? BattleStart.LaterInFrame
@@ -55,13 +56,13 @@ public sealed class BattleRecorder : IFrameSystem
         if (start == BattleStart.LaterInFrame)
             _scene.Log.Info("A battle began after its frame's input stage; its replay starts it in the input stage and may not match it");
         var setup = BattleSetup.Capture(ingame.Seed, start, _scene.Time.DeltaTime);
-        Current = new BattleRecording(setup, Scenes.GameVersion.Text, ContentIdentity, _scene.Dates.UtcNow);
+        Current = new BattleRecording(setup, GameVersion.Text, ContentIdentity, _scene.Dates.UtcNow);
     }
 
-    internal void OnSummon(int card) => Current?.Actions.Add(new BattleAction(Frame, BattleActionKind.Summon, card));
+    public void OnSummon(int card) => Current?.Actions.Add(new BattleAction(Frame, BattleActionKind.Summon, card));
 
     /// <summary>A change of pace sets the clock of the next frame to begin: this one's successor when made during a frame.</summary>
-    internal void OnToggle(BattleActionKind kind) =>
+    public void OnToggle(BattleActionKind kind) =>
         Current?.Actions.Add(new BattleAction(BetweenFrames ? Frame : Frame + 1, kind));
 
     public void Update(Scene scene)

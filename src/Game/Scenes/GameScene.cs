@@ -3,6 +3,7 @@ using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Progression;
+using HelixFront.Replay;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
@@ -34,8 +35,11 @@ public sealed record GameScene(
     public Button SpeedButton { get; init; } = null!;
     public BackKeyHandler BackKey { get; init; } = null!;
     public BattleInput BattleInput { get; init; } = null!;
-    public Replay.BattleRecorder Recorder { get; init; } = null!;
+    public BattleRecorder Recorder { get; init; } = null!;
     public Button ReplayButton { get; init; } = null!;
+
+    /// <summary>The result screen's Replay button's behaviour: <see cref="ReplayOffer.ReplayRequested"/> is where a host plays it.</summary>
+    public ReplayOffer ReplayOffer { get; init; } = null!;
     public MenuNudges Nudges { get; init; } = null!;
     public FirstBattleHint FirstBattleHint { get; init; } = null!;
     internal EvolvePopupBuilder.Parts Evolve { get; init; } = null!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Replay;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;
@@ -15,7 +16,7 @@ internal static class ResultPopupBuilder
     /// <summary>What the collect button multiplies the battle gold by.</summary>
     public const int CollectMultiplier = 1;
 
-    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay);
+    public sealed record Parts(VictoryScreen2 Window, EndGameScreen Screen, Button Collect, Button Replay, ReplayOffer Offer);
 
     public const float WindowHeight = 1160f;
 
@@ -109,13 +110,17 @@ internal static class ResultPopupBuilder
             s.doubleRewards = doubled.GameObject;
             s.rvButton = rv.GameObject;
             s.collectButtonTxt = caption;
-            s.replayButton = replay.GameObject;
             s.summary = summary;
             s.tip = FirstLossTipBuilder.Build(body);
         });
-        replayButton.OnClick.AddListener(() => screen.OnReplayClick(CollectMultiplier));
+        var offer = canvas.GameObject.AddComponent<ReplayOffer>(o =>
+        {
+            o.screen = screen;
+            o.replayButton = replay.GameObject;
+        });
+        replayButton.OnClick.AddListener(() => offer.OnReplayClick(CollectMultiplier));
         collectButton.OnClick.AddListener(() => screen.Close(CollectMultiplier));
         rv.GameObject.GetComponent<Button>()!.OnClick.AddListener(screen.OnButtonRVClick);
-        return new Parts(window, screen, collectButton, replayButton);
+        return new Parts(window, screen, collectButton, replayButton, offer);
     }
 }

@@ -132,6 +132,7 @@ public static class SceneBuilder
             BattleInput = input,
             Recorder = recorder,
             ReplayButton = result.Replay,
+            ReplayOffer = result.Offer,
             Nudges = nudges,
             FirstBattleHint = hint,
             Evolve = evolve,

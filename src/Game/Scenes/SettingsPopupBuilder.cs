@@ -1,6 +1,7 @@
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
+using HelixFront.Persistence;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

@@ -3,6 +3,7 @@ using HelixFront.App;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
+using HelixFront.Persistence;
 using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.App;

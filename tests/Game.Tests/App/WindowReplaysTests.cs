@@ -42,7 +42,7 @@ public sealed class WindowReplaysTests
         var gameSource = new SceneFrameSource(scene);
         var window = new FrameSourceSwitch(gameSource);
         var replays = new WindowReplays(window, gameSource, content, log, art: null);
-        game.Result.ReplayRequested += replays.Request;
+        game.ReplayOffer.ReplayRequested += replays.Request;
         window.AfterStep = replays.AfterStep;
         void Step(int frames)
         {

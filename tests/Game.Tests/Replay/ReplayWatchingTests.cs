@@ -61,7 +61,7 @@ public sealed class ReplayWatchingTests
         var (scene, game) = BuildGame(sink);
         using var _ = scene;
         var handed = new List<BattleRecording>();
-        game.Result.ReplayRequested += handed.Add;
+        game.ReplayOffer.ReplayRequested += handed.Add;
         FightToTheResult(scene, game);
         var gold = game.Ingame.SessionGold;
         Assert.True(gold > 0);

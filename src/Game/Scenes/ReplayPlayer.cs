@@ -5,9 +5,9 @@ using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
 using HelixFront.Engine.Timing;
 using HelixFront.Persistence;
-using HelixFront.Scenes;
+using HelixFront.Replay;
 
-namespace HelixFront.Replay;
+namespace HelixFront.Scenes;
 
 /// <summary>
 /// Plays a recorded battle again in a fresh scene built by the game's own scene builder, from a store that

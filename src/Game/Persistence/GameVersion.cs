@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace HelixFront.Scenes;
+namespace HelixFront.Persistence;
 
 /// <summary>
 /// The game's version as the build stamped it (one <c>Version</c> for the whole repository): what
