@@ -85,10 +85,13 @@ public sealed partial class DrawListBuilder : IFrameSystem
         var screenToTarget = ScreenCanvasToTarget;
 
         var n = 0;
+        // What cannot show (a faded-out sprite, an emitter with nothing alive) is not sorted or drawn: a battle
+        // keeps a hit flash on every unit, clear most of the time.
         for (var i = 0; i < _sprites.Count; i++)
-            Push(ref n, Key(_sprites[i].SortingOrder, 0, _sprites[i].Sequence), i);
+            if (_sprites[i].Color.A > 0f)
+                Push(ref n, Key(_sprites[i].SortingOrder, 0, _sprites[i].Sequence), i);
         for (var i = 0; i < _emitters.Count; i++)
-            if (!_emitters[i].InCanvas)
+            if (!_emitters[i].InCanvas && _emitters[i].AliveCount > 0)
                 Push(ref n, Key(_emitters[i].SortingOrder, 0, _emitters[i].Sequence), _sprites.Count + i);
         if (_parentCanvases.Length < _canvases.Count)
         {
