@@ -9,7 +9,6 @@ namespace HelixFront.Battle;
 internal sealed class UnitTransform : Transform
 {
     internal TargetingSystem? Targeting { get; set; }
-
     internal int Slot { get; set; } = -1;
 
     protected override void OnChanged() => Targeting?.NoteMoved(Slot);

@@ -4,8 +4,7 @@ namespace HelixFront.Battle;
 
 public sealed partial class Warrior : IDestroyRequestListener
 {
-    // The transform keeps the system it reports to: a choice asks for it many times a frame, and looking it up
-    // among the scene's systems each time costs more than the choice.
+    // The transform keeps the system it reports to: cheaper than searching the scene's systems at every choice.
     private TargetingSystem Targeting => (Transform as UnitTransform)?.Targeting ?? TargetingSystem.For(Scene);
 
     protected override void OnCreate() => Targeting.Register(this);
