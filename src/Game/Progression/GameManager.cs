@@ -7,7 +7,8 @@ namespace HelixFront.Progression;
 
 /// <summary>
 /// Where the game starts and the owner of the player's profile. When its component is created it registers
-/// as the singleton and sets 60 frames per second without vertical sync. When the scene starts it, it loads
+/// as the singleton and as the battle's progression (<see cref="BattleProgression"/>), and sets 60 frames per
+/// second without vertical sync. When the scene starts it, it loads
 /// the profile, registers the other managers and initialises them (IngameManager, UIManager, CardsManager,
 /// UpgradeManager, QuestManager, in that order), then refreshes the enemy level selection.
 /// Every change of a saved value writes the whole profile and flushes the store before returning.

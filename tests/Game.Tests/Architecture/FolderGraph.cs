@@ -24,6 +24,9 @@ internal sealed class FolderGraph
 
     public IEnumerable<string> DependenciesOf(string folder) => _edges[folder].Keys;
 
+    /// <summary>The first reference to each folder that <paramref name="folder"/> names ("Ui/File.cs: using HelixFront.Shop;").</summary>
+    public IEnumerable<string> ReferencesOf(string folder) => _edges[folder].Values;
+
     /// <summary>Every folder with what it names, one per line ("Battle -> Audio, Persistence").</summary>
     public override string ToString() =>
         string.Join(Environment.NewLine, _edges.Select(e => $"{e.Key} -> {string.Join(", ", e.Value.Keys)}"));

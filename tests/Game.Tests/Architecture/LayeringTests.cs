@@ -29,16 +29,9 @@ public class LayeringTests
     [Fact]
     public void The_interface_framework_names_no_type_of_the_game_folders()
     {
-        // Folder equals namespace, so a file can name another folder's types only through a using line or a
-        // qualified name: reading the sources is exact, where reflection would miss method bodies.
-        string[] gameFolders = ["Battle", "Progression", "Scenes", "Content", "Audio", "Avatar"];
-        var ui = Path.Combine(RepositoryRoot(), "src", "Game", "Ui");
-        var offending = Directory.EnumerateFiles(ui, "*.cs", SearchOption.AllDirectories)
-            .SelectMany(file => File.ReadLines(file).Select(line => (file, line: line.Trim())))
-            .Where(x => gameFolders.Any(f => x.line == $"using HelixFront.{f};" || x.line == $"using {f};" || x.line.Contains($"HelixFront.{f}.")))
-            .Select(x => $"{Path.GetFileName(x.file)}: {x.line}")
-            .ToList();
-        Assert.Empty(offending);
+        // The framework is reusable: it knows no game built on it, not even the folders below it in the order.
+        var graph = FolderGraph.Read(Path.Combine(RepositoryRoot(), "src", "Game"));
+        Assert.Empty(graph.ReferencesOf("Ui"));
     }
 
     [Fact]
