@@ -1,5 +1,4 @@
 using HelixFront.Engine.Core;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -56,8 +55,8 @@ public sealed class BattleInput : IFrameSystem
         LastInputFrame = scene.Time.FrameCount;
         if (_pending.Count == 0)
             return;
-        var cards = UIManager.Instance?.SummonCards;
-        if (ingame is not { HasGameStarted: true } || cards is null)
+        var progression = BattleProgression.Current;
+        if (ingame is not { HasGameStarted: true } || progression is null)
         {
             _pending.Clear();
             return;
@@ -66,13 +65,8 @@ public sealed class BattleInput : IFrameSystem
         while (_pending.Count > 0)
         {
             var action = _pending.Dequeue();
-            if ((uint)action.Card >= (uint)cards.Count)
-                continue;
-            var card = cards[action.Card];
-            if (card.IsDestroyed || !card.Affordable)
-                continue;
-            card.OnClickButton();
-            recorder?.OnSummon(action.Card);
+            if (progression.TrySummon(action.Card))
+                recorder?.OnSummon(action.Card);
         }
     }
 }

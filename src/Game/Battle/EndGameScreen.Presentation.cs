@@ -1,6 +1,5 @@
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
-using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Battle;

@@ -1,6 +1,5 @@
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Storage;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -51,11 +50,11 @@ public sealed partial class EndGameScreen
             return;
         scene.Log.Info("Collected the result of a battle that was never collected: {0}", result.ToString());
         StoredBattleResult.Clear(scene.Store);
-        var game = GameManager.Instance;
-        game?.AddCoins(result.Gold);
+        var progression = BattleProgression.Current;
+        progression?.AddCoins(result.Gold);
         IncrementQuest(DailyQuestSO.QuestType.PlayGames);
         if (result.Win)
-            StepEnemyLevel(game);
+            progression?.StepEnemyLevel();
         scene.Store.Flush();
     }
 }

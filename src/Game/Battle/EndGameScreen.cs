@@ -1,7 +1,6 @@
 using HelixFront.Audio;
 using HelixFront.Engine.Core;
 using HelixFront.Persistence;
-using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Battle;
@@ -46,7 +45,7 @@ public sealed partial class EndGameScreen : Component
         _closed = false;
         var score = IngameManager.Instance?.SessionGold ?? 0;
         KeepResult(win, score);
-        SetTexts(win ? "VICTORY" : "TRY AGAIN", GameManager.IntToText(score), score > 0 ? "Collect" : "Continue");
+        SetTexts(win ? "VICTORY" : "TRY AGAIN", CompactNumberText.Format(score), score > 0 ? "Collect" : "Continue");
         ResultShown?.Invoke();
         ShowWindow();
         SoundManager.Instance?.Play(win ? SoundId.Victory : SoundId.Defeat);
@@ -68,26 +67,15 @@ public sealed partial class EndGameScreen : Component
         Show(false, false);
         ForgetResult();
         var ingame = IngameManager.Instance;
-        var game = GameManager.Instance;
+        var progression = BattleProgression.Current;
         var gold = (int)Math.Clamp((long)goldMult * (ingame?.SessionGold ?? 0), int.MinValue, int.MaxValue);
-        game?.AddCoins(gold);
+        progression?.AddCoins(gold);
         ingame?.ResetGame();
         IncrementQuest(DailyQuestSO.QuestType.PlayGames);
         if (!_win)
             return;
         _win = false;
-        StepEnemyLevel(game);
-    }
-
-    /// <summary>After a victory: a new maximum when the highest level was played, else the selection one level on.</summary>
-    private static void StepEnemyLevel(GameManager? game)
-    {
-        if (game is null)
-            return;
-        if (game.EnemyMaxLevel == game.EnemySelectedLevel)
-            game.IncrementEnemyMaxLevel();
-        else
-            game.IncrementSelectedLevel(1);
+        progression?.StepEnemyLevel();
     }
 
     /// <summary>The rewarded-video button of the screen does nothing.</summary>
@@ -99,7 +87,7 @@ public sealed partial class EndGameScreen : Component
     private static void SendGameFinished(bool win, int score, string levelName) =>
         HarborPackagesRelayBridge.OnGameFinished(win, score, levelName);
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => BattleProgression.Current?.IncrementQuest(type);
 
     partial void SetTexts(string title, string coins, string caption);
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using HelixFront.Engine.Core;
 using HelixFront.Persistence;
-using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Battle;
 
@@ -43,7 +43,7 @@ public sealed partial class IngameManager : Component
     public void UpdateBases()
     {
         var resources = ResourcesManager.Instance;
-        var game = GameManager.Instance;
+        var game = BattleProgression.Current;
         if (resources is null || resources.Bases.Count == 0)
             return;
         playerBase.Init(resources.GetWarriorBaseSO(game?.EvolutionLevel ?? 0));
@@ -54,20 +54,20 @@ public sealed partial class IngameManager : Component
     public void StartGame()
     {
         BeginChance();
-        var ui = UIManager.Instance;
-        ui?.UpdateDNAProgressUI();
-        ui?.InitCards();
-        Menu.Instance?.Open(false);
+        var progression = BattleProgression.Current;
+        progression?.UpdateDNAProgressUI();
+        progression?.InitCards();
+        progression?.OpenMenu(false);
         BattleFeel.Instance?.BattleStarted();
         HasGameStarted = true;
         playerBase.StartGame();
         enemyBase.StartGame();
-        var era = GameManager.Instance?.EvolutionLevel ?? 0;
+        var era = progression?.EvolutionLevel ?? 0;
         DNACount = ResourcesManager.Instance?.GetWarriorBaseSO(era).StartDNA ?? 0;
         // The cards were built at 0 DNA: they must show the start DNA's truth from the first frame, or an
         // affordable card would read red and refuse clicks until the first DNA is produced.
-        ui?.UpdateCards();
-        ui?.UpdateDNAProgressUI();
+        progression?.UpdateCards();
+        progression?.UpdateDNAProgressUI();
         AddSessionGold(0);
         ShowIngameUI(true);
         SendGameStarted(LevelNameText());
@@ -98,7 +98,7 @@ public sealed partial class IngameManager : Component
         AddSessionGold(0);
         DNACount = 0;
         DNAProgress = 0f;
-        Menu.Instance?.Open(true);
+        BattleProgression.Current?.OpenMenu(true);
         ShowIngameUI(false);
         UpdateUpgradeButtons();
     }
@@ -116,7 +116,7 @@ public sealed partial class IngameManager : Component
     public void AddDNA(int count)
     {
         DNACount = (int)Math.Clamp((long)DNACount + count, int.MinValue, int.MaxValue);
-        UIManager.Instance?.UpdateCards();
+        BattleProgression.Current?.UpdateCards();
     }
 
     public void AddSessionGold(int count)
@@ -138,8 +138,9 @@ public sealed partial class IngameManager : Component
     {
         if (!HasGameStarted)
             return;
-        DNAProgress += (GameManager.Instance?.DNAProduction ?? GameManager.DefaultDnaProd) * Scene.Time.DeltaTime;
-        UIManager.Instance?.UpdateDNAProgressUI();
+        var progression = BattleProgression.Current;
+        DNAProgress += (progression?.DNAProduction ?? BattleProgression.StartDNAProduction) * Scene.Time.DeltaTime;
+        progression?.UpdateDNAProgressUI();
         if (DNAProgress >= 1f)
         {
             DNAProgress -= 1f;
@@ -151,7 +152,7 @@ public sealed partial class IngameManager : Component
     /// <summary>"Player LVL : 1, Enemy LVL = 4": the level name both battle events carry.</summary>
     internal static string LevelNameText()
     {
-        var game = GameManager.Instance;
+        var game = BattleProgression.Current;
         return string.Format(CultureInfo.InvariantCulture, "Player LVL : {0}, Enemy LVL = {1}",
             game?.EvolutionLevel ?? 0, game?.EnemySelectedLevel ?? 0);
     }
@@ -159,9 +160,9 @@ public sealed partial class IngameManager : Component
     /// <summary>Goes to the ads-and-analytics bridge; on the desktop its logging fallback adapter takes it.</summary>
     private static void SendGameStarted(string levelName) => HarborPackagesRelayBridge.OnGameStarted(levelName);
 
-    private static void UpdateUpgradeButtons() => UpgradeManager.Instance?.UpdateUpgradeButtons();
+    private static void UpdateUpgradeButtons() => BattleProgression.Current?.UpdateUpgradeButtons();
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => BattleProgression.Current?.IncrementQuest(type);
 
     partial void SetHud(bool show);
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Tweening;
-using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Battle;
 
@@ -81,7 +81,7 @@ public sealed class ResultSummary : Component
         if (gold != _shownGold && coins is not null)
         {
             _shownGold = gold;
-            coins.Value = GameManager.IntToText(gold);
+            coins.Value = CompactNumberText.Format(gold);
         }
         for (var i = 0; i < stars.Count && i < Stars; i++)
         {

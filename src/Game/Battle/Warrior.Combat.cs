@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Timing;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -156,7 +155,7 @@ public sealed partial class Warrior
 
     private void Fire()
     {
-        var human = GameManager.Instance?.Type == GameManager.UnitType.Human;
+        var human = BattleProgression.Current?.HumanLook == true;
         var template = human ? _warriorSO.HumanProjectile : _warriorSO.Projectile;
         if (template is null || _currentTarget is null)
             return;

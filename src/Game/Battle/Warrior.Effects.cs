@@ -1,4 +1,3 @@
-using HelixFront.Progression;
 namespace HelixFront.Battle;
 
 public sealed partial class Warrior
@@ -64,7 +63,7 @@ public sealed partial class Warrior
     /// </summary>
     private void SwitchSides()
     {
-        if (GameManager.Instance?.Type != GameManager.UnitType.Human && _warriorSO.FlipY)
+        if (BattleProgression.Current?.HumanLook != true && _warriorSO.FlipY)
             ToggleConfusedMirror();
         _isConfused = !_isConfused;
         IsEnemy = !IsEnemy;
@@ -117,5 +116,5 @@ public sealed partial class Warrior
 
     partial void ShowEffects(bool poisoned, bool slowed, bool confused, bool bleeding);
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => BattleProgression.Current?.IncrementQuest(type);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Rendering;
 using HelixFront.Engine.Tweening;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -20,7 +19,7 @@ public sealed partial class Warrior
 
     internal WarriorUI? _warriorUI;
 
-    private static bool HumanLook => GameManager.Instance?.Type == GameManager.UnitType.Human;
+    private static bool HumanLook => BattleProgression.Current?.HumanLook == true;
 
     public WarriorUI? ActiveUI => _warriorUI;
 

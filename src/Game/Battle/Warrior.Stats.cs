@@ -1,4 +1,3 @@
-using HelixFront.Progression;
 namespace HelixFront.Battle;
 
 public sealed partial class Warrior
@@ -43,7 +42,7 @@ public sealed partial class Warrior
     {
         get
         {
-            var game = GameManager.Instance;
+            var game = BattleProgression.Current;
             var product = game is null ? 0L : (long)game.EvolutionLevel * game.EnemySelectedLevel;
             return 3f * (1f + 0.5f * MathF.Sqrt(product));
         }
@@ -53,7 +52,7 @@ public sealed partial class Warrior
     public static float GoldCoeff => CoeffOf(UpgradeCardSO.Type.Gold) * LevelGoldCoeff;
 
     /// <summary>The card multiplier of a statistic: 1 + percent per level × saved level / 100, or 1 without that card.</summary>
-    private static float CoeffOf(UpgradeCardSO.Type type) => CardsManager.Instance?.GetStatCoeff(type) ?? 1f;
+    private static float CoeffOf(UpgradeCardSO.Type type) => BattleProgression.Current?.GetStatCoeff(type) ?? 1f;
 
     /// <summary>Truncates toward zero, saturating where a float is past the range of an int.</summary>
     internal static int Truncate(float value)

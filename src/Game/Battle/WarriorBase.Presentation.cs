@@ -1,7 +1,6 @@
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 using HelixFront.Engine.Rendering;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -28,7 +27,7 @@ public sealed partial class WarriorBase
 
     partial void ShowLevel(WarriorBaseSO level)
     {
-        var human = GameManager.Instance?.Type == GameManager.UnitType.Human;
+        var human = BattleProgression.Current?.HumanLook == true;
         foreach (var r in renderers)
         {
             r.Sprite = human ? level.HumanBaseSprite : level.BaseSprite;

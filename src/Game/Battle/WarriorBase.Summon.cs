@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using HelixFront.Audio;
 using HelixFront.Engine.Timing;
-using HelixFront.Progression;
 
 namespace HelixFront.Battle;
 
@@ -95,5 +94,5 @@ public sealed partial class WarriorBase
         }
     }
 
-    private static void IncrementQuest(DailyQuestSO.QuestType type) => QuestManager.Instance?.IncrementQuest(type);
+    private static void IncrementQuest(DailyQuestSO.QuestType type) => BattleProgression.Current?.IncrementQuest(type);
 }

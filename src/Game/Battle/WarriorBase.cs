@@ -1,6 +1,6 @@
 using HelixFront.Audio;
 using HelixFront.Engine.Core;
-using HelixFront.Progression;
+using HelixFront.Ui;
 
 namespace HelixFront.Battle;
 
@@ -37,7 +37,7 @@ public sealed partial class WarriorBase : Component
     public void Init(WarriorBaseSO warriorBaseSO)
     {
         _warriorBaseSO = warriorBaseSO;
-        _maxHealth = isEnemy ? warriorBaseSO.EnemyHealth : GameManager.Instance?.PlayerBaseHealth ?? GameManager.DefaultBaseHealth;
+        _maxHealth = isEnemy ? warriorBaseSO.EnemyHealth : BattleProgression.Current?.PlayerBaseHealth ?? BattleProgression.StartBaseHealth;
         _health = _maxHealth;
         UpdateBaseUI();
         ShowLevel(warriorBaseSO);

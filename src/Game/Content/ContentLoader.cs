@@ -74,7 +74,7 @@ public sealed partial class ContentLoader
         var errors = levelsFile.ErrorCount + cardsFile.ErrorCount + questsFile.ErrorCount + resourcesFile.ErrorCount;
         return new GameContent(levelList, cardList, questList, art, errors, fatal)
         {
-            Identity = Replay.ContentIdentity.Of((LevelsFile, levels.Text), (CardsFile, cards.Text), (QuestsFile, quests.Text),
+            Identity = ContentIdentity.Of((LevelsFile, levels.Text), (CardsFile, cards.Text), (QuestsFile, quests.Text),
                 (ResourcesFile, resources.Text)),
         };
     }

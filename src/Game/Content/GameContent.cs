@@ -38,7 +38,7 @@ public sealed class GameContent
 
     public bool IsUsable => FatalError is null;
 
-    /// <summary>The hash of the battle content's files as read (see <c>ContentIdentity</c>); replays name it.</summary>
+    /// <summary>The hash of the battle content's files as read (see <see cref="ContentIdentity"/>); replays name it.</summary>
     public string Identity { get; init; } = "";
 
     /// <summary>Every projectile template the unit kinds name; the scene builder builds one template per key.</summary>

@@ -1,21 +1,23 @@
 using System.Globalization;
 using HelixFront.Battle;
 using HelixFront.Engine.Core;
+using HelixFront.Ui;
 
 namespace HelixFront.Progression;
 
 /// <summary>
 /// Where the game starts and the owner of the player's profile. When its component is created it registers
-/// as the singleton and sets 60 frames per second without vertical sync. When the scene starts it, it loads
+/// as the singleton and as the battle's progression (<see cref="BattleProgression"/>), and sets 60 frames per
+/// second without vertical sync. When the scene starts it, it loads
 /// the profile, registers the other managers and initialises them (IngameManager, UIManager, CardsManager,
 /// UpgradeManager, QuestManager, in that order), then refreshes the enemy level selection.
 /// Every change of a saved value writes the whole profile and flushes the store before returning.
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public const float DefaultDnaProd = 0.5f;
+    public const float DefaultDnaProd = BattleProgression.StartDNAProduction;
     public const float DnaProdPerLevel = 0.05f;
-    public const int DefaultBaseHealth = 50;
+    public const int DefaultBaseHealth = BattleProgression.StartBaseHealth;
     public const int HealthPerLevel = 50;
 
     /// <summary>Appearance set for all presentation code; set by the scene, never changed or saved.</summary>
@@ -61,6 +63,7 @@ public sealed partial class GameManager : Component
     {
         if (!Singleton<GameManager>.RegisterOrDestroy(this))
             return;
+        BattleProgression.Register(this);
         Scene.Screen.TargetFrameRate = 60;
         Scene.Screen.VSyncCount = 0;
     }
@@ -75,28 +78,8 @@ public sealed partial class GameManager : Component
         EndGameScreen.CollectStoredResult(Scene);
     }
 
-    /// <summary>
-    /// The counters' compact number format: below 1000 the plain number (negative numbers are never
-    /// shortened); up to 999999 thousands with one truncated decimal ("12.3k"); above, millions ("25.6M").
-    /// </summary>
-    public static string IntToText(int count)
-    {
-        var s = count.ToString(CultureInfo.InvariantCulture);
-        if (count < 1000)
-            return s;
-        string suffix;
-        if (count > 999999)
-        {
-            s = s[..^5];
-            suffix = "M";
-        }
-        else
-        {
-            s = s[..^2];
-            suffix = "k";
-        }
-        return string.Concat(s.AsSpan(0, s.Length - 1), ".", s.AsSpan(s.Length - 1), suffix);
-    }
+    /// <summary>The counters' compact number format, <see cref="CompactNumberText.Format"/> ("12.3k", "25.6M").</summary>
+    public static string IntToText(int count) => CompactNumberText.Format(count);
 
     // Hooks for the managers that plug in next to this one. Each stays empty until its manager exists;
     // its implementation goes into a GameManager partial file that also holds the manager's scene field.

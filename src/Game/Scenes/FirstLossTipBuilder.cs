@@ -1,6 +1,6 @@
 using System.Numerics;
+using HelixFront.Battle;
 using HelixFront.Engine.Gui;
-using HelixFront.Progression;
 using HelixFront.Ui;
 
 namespace HelixFront.Scenes;

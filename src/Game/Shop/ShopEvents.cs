@@ -2,7 +2,7 @@ using HelixFront.Ui;
 namespace HelixFront.Shop;
 
 /// <summary>
-/// The shop's callbacks: the navigation bar, the offers and the shop widgets meet here instead of holding
+/// The shop's callbacks: the navigation bar's link, the offers and the shop widgets meet here instead of holding
 /// references to each other. Each event has a Raise method for whoever announces it; listeners run
 /// synchronously in subscription order. Listener lists are per thread, as in <see cref="NavBarEvents"/>.
 /// </summary>

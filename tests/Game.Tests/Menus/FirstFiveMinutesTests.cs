@@ -1,4 +1,5 @@
 using System.Numerics;
+using HelixFront.Battle;
 using HelixFront.Progression;
 
 namespace HelixFront.Game.Tests.Menus;

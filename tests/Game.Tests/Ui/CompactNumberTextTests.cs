@@ -1,5 +1,5 @@
-using HelixFront.Progression;
-namespace HelixFront.Game.Tests.Progression;
+using HelixFront.Ui;
+namespace HelixFront.Game.Tests.Ui;
 
 [Collection(AllocationCollection.Name)]
 public class CompactNumberTextTests
@@ -22,7 +22,7 @@ public class CompactNumberTextTests
         var lastShown = "";
         foreach (var count in run)
         {
-            var expected = GameManager.IntToText(count);
+            var expected = CompactNumberText.Format(count);
             var text = plain.For(count);
             Assert.Equal(expected, text);
             Assert.Equal("+" + expected, gold.For(count));

@@ -1,7 +1,8 @@
+using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Progression;
 
-namespace HelixFront.Battle;
+namespace HelixFront.Scenes;
 
 /// <summary>
 /// A player for headless runs, balance reports and tests, acting only through the controls a player taps.

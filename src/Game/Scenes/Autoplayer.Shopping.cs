@@ -1,6 +1,7 @@
+using HelixFront.Battle;
 using HelixFront.Progression;
 
-namespace HelixFront.Battle;
+namespace HelixFront.Scenes;
 
 public sealed partial class Autoplayer
 {

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace HelixFront.Replay;
+namespace HelixFront.Content;
 
 /// <summary>
 /// The identity of the battle content: a SHA-256 over each content file's name and text, in a fixed order. A

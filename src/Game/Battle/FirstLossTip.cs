@@ -1,8 +1,7 @@
-using HelixFront.Battle;
 using HelixFront.Engine.Core;
 using HelixFront.Engine.Gui;
 
-namespace HelixFront.Progression;
+namespace HelixFront.Battle;
 
 /// <summary>
 /// One tip under the result pop-up on the profile's first defeat, saved under "Tutorial_FirstLossTip" so it shows

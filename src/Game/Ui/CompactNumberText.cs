@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace HelixFront.Progression;
+namespace HelixFront.Ui;
 
 /// <summary>
-/// A counter's label in the form of <see cref="GameManager.IntToText"/>, after an optional prefix ("+" for the
+/// A counter's label in the counters' compact form (<see cref="Format"/>), after an optional prefix ("+" for the
 /// battle gold). Past 1,000 the text shows only three or four digits, so most changes of a fast counter
 /// (battle gold, a base's health under fire) leave it as it was: those reuse the last text, and a change that
 /// shows builds the new text as one string.
@@ -15,6 +15,30 @@ public sealed class CompactNumberText
     private string _text = "";
 
     public CompactNumberText(string prefix = "") => _prefix = prefix;
+
+    /// <summary>
+    /// The counters' compact number format: below 1000 the plain number (negative numbers are never
+    /// shortened); up to 999999 thousands with one truncated decimal ("12.3k"); above, millions ("25.6M").
+    /// Built anew on each call; a label that follows a changing count keeps a <see cref="CompactNumberText"/>.
+    /// </summary>
+    public static string Format(int count)
+    {
+        var s = count.ToString(CultureInfo.InvariantCulture);
+        if (count < 1000)
+            return s;
+        string suffix;
+        if (count > 999999)
+        {
+            s = s[..^5];
+            suffix = "M";
+        }
+        else
+        {
+            s = s[..^2];
+            suffix = "k";
+        }
+        return string.Concat(s.AsSpan(0, s.Length - 1), ".", s.AsSpan(s.Length - 1), suffix);
+    }
 
     public string For(int count)
     {

@@ -1,0 +1,46 @@
+using HelixFront.Engine.Core;
+
+namespace HelixFront.Battle;
+
+/// <summary>
+/// Where the battle finds the progression it is fought in. The registered side counts as long as its component
+/// lives and its scene is open, the way a singleton does; without one a battle reads a fresh profile (era and
+/// enemy level 0, <see cref="StartDNAProduction"/>, <see cref="StartBaseHealth"/>, no card multipliers, the
+/// animal look) and reports to nobody. Per thread, like the singletons.
+/// </summary>
+public static class BattleProgression
+{
+    /// <summary>DNA per second before any upgrade.</summary>
+    public const float StartDNAProduction = 0.5f;
+
+    /// <summary>The player base's health before any upgrade.</summary>
+    public const int StartBaseHealth = 50;
+
+    [ThreadStatic]
+    private static Component? _owner;
+
+    [ThreadStatic]
+    private static IBattleProgression? _current;
+
+    /// <summary>The registered progression, or null when none lives.</summary>
+    public static IBattleProgression? Current
+    {
+        get
+        {
+            var owner = _owner;
+            if (owner is not null && (owner.IsDestroyed || owner.Scene.IsDisposed))
+            {
+                _owner = owner = null;
+                _current = null;
+            }
+            return owner is null ? null : _current;
+        }
+    }
+
+    /// <summary>Makes <paramref name="progression"/> the current one, in place of any other.</summary>
+    public static void Register<T>(T progression) where T : Component, IBattleProgression
+    {
+        _owner = progression;
+        _current = progression;
+    }
+}
