@@ -16,10 +16,8 @@ internal sealed class BodyList
     {
         if (body.Slot >= 0)
             return;
-        if (_count == _bodies.Length)
-            Array.Resize(ref _bodies, _bodies.Length * 2);
         body.Slot = _count;
-        _bodies[_count++] = body;
+        GrowingArray.Append(ref _bodies, ref _count, body);
         Version++;
     }
 
@@ -29,10 +27,7 @@ internal sealed class BodyList
         if (slot < 0)
             return;
         var last = _bodies[--_count];
-        _bodies[slot] = last;
-        last.Slot = slot;
-        _bodies[_count] = null!;
-        body.Slot = -1;
+        (_bodies[slot], last.Slot, _bodies[_count], body.Slot) = (last, slot, null!, -1);
         Version++;
     }
 

@@ -3,10 +3,7 @@ namespace HelixFront.Engine.Physics;
 /// <summary>An axis-aligned box in world space: a shape's tight bounds, or its fat bounds once enlarged.</summary>
 internal struct Bounds
 {
-    public float MinX;
-    public float MinY;
-    public float MaxX;
-    public float MaxY;
+    public float MinX, MinY, MaxX, MaxY;
 
     public static Bounds Around(in ColliderShape shape)
     {

@@ -29,13 +29,7 @@ public sealed class BoxCollider2D : Collider2D
         var scale = transform.LossyScale;
         Rotation(transform.Rotation, out var cos, out var sin);
         var center = WorldCenter(position, cos, sin, scale);
-        shape = ColliderShape.Box(
-            center.X,
-            center.Y,
-            _size.X * 0.5f * MathF.Abs(scale.X),
-            _size.Y * 0.5f * MathF.Abs(scale.Y),
-            cos,
-            sin);
+        shape = ColliderShape.Box(center.X, center.Y, _size.X * 0.5f * MathF.Abs(scale.X), _size.Y * 0.5f * MathF.Abs(scale.Y), cos, sin);
         return IsFinite(shape);
     }
 }

@@ -3,29 +3,21 @@ using HelixFront.Engine.Core;
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// A step's pair finding, in three passes:
-/// <list type="number">
-/// <item>every proxy's shape is worked out; one that changed is noted, and one whose bounds left its fat bounds
-/// (or that is new, or changed layer, trigger or body) is given new fat bounds, enlarged by the contact margin,
-/// takes them into the grid and joins the move buffer;</item>
-/// <item>each proxy of the move buffer queries the grid, and the pairs it did not have join the pair set;</item>
-/// <item>the pairs of every changed proxy are tested: those whose fat bounds parted or that may no longer meet
-/// leave the set, the others begin or end touching by the exact shape test.</item>
-/// </list>
-/// A proxy that stands still costs one look at its transform; one that moves inside its fat bounds costs the
-/// tests of its own pairs. Touching pairs are always in the set: touching shapes have overlapping bounds, and fat
-/// bounds hold the bounds.
+/// A step's pair finding. Every proxy's shape is worked out; one whose bounds left its fat bounds (or that is new,
+/// or changed layer, trigger or body) gets new fat bounds, enlarged by the contact margin, and joins the move
+/// buffer. Each proxy of the move buffer queries the grid for new pairs and tests all of its pairs; one that only
+/// moved inside its fat bounds tests its open pairs. A proxy that stands still costs one look at its transform.
+/// Touching shapes have overlapping bounds, and fat bounds hold the bounds: touching pairs are always in the set.
 /// </summary>
 internal sealed class BroadPhase
 {
+    /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a moving shape leaves them less often.</summary>
+    private const float Prediction = 16f;
+
     private readonly ColliderRegistry _registry;
     private readonly BodyList _bodies;
     private readonly PairSet _pairs;
     private readonly uint[] _layerMasks;
-
-    /// <summary>Fat bounds reach this many of the last step's moves further ahead, so a moving shape leaves them less often.</summary>
-    private const float Prediction = 16f;
-
     private readonly UniformGrid _grid;
     private int[] _moveBuffer = new int[64];
     private int _moveCount;
@@ -50,11 +42,7 @@ internal sealed class BroadPhase
     public float CellSize
     {
         get => _cellSize;
-        set
-        {
-            _cellSize = value;
-            _gridStale = true;
-        }
+        set => (_cellSize, _gridStale) = (value, true);
     }
 
     /// <summary>Proxies that left their fat bounds (or joined) and queried the grid, since the world was made.</summary>
@@ -106,9 +94,7 @@ internal sealed class BroadPhase
             _gridStale = false;
         }
         var refilterAll = _refilterAll;
-        _refilterAll = false;
-        _moveCount = 0;
-        _changedCount = 0;
+        (_refilterAll, _moveCount, _changedCount) = (false, 0, 0);
         var bodyVersion = _bodies.Version;
         for (var slot = 0; slot < _registry.SlotCount; slot++)
         {
@@ -137,22 +123,17 @@ internal sealed class BroadPhase
             var leaves = refilter || reshaped || !p.FatBounds.Contains(bounds);
             if (leaves && p.InGrid)
                 _grid.Remove(slot);
-            p.Shape = shape;
-            p.Owner = owner;
-            p.Filter = filter;
+            (p.Shape, p.Owner, p.Filter) = (shape, owner, filter);
             ref var circle = ref _circles[slot];
-            circle.ChangedStep = _step;
-            circle.X = shape.X;
-            circle.Y = shape.Y;
+            (circle.X, circle.Y, circle.ChangedStep) = (shape.X, shape.Y, _step);
             circle.Radius = shape.Kind == ShapeKind.Circle && shape.Extent > 0 ? shape.Extent : -1f;
-            Add(ref _changed, ref _changedCount, slot);
+            GrowingArray.Append(ref _changed, ref _changedCount, slot);
             if (!leaves)
                 continue;
-            p.FatBounds = bounds.Enlarged(margin, moveX * Prediction, moveY * Prediction);
-            p.InGrid = true;
+            (p.FatBounds, p.InGrid) = (bounds.Enlarged(margin, moveX * Prediction, moveY * Prediction), true);
             _grid.Insert(slot);
             circle.MovedStep = _step;
-            Add(ref _moveBuffer, ref _moveCount, slot);
+            GrowingArray.Append(ref _moveBuffer, ref _moveCount, slot);
         }
         Moves += _moveCount;
     }
@@ -289,11 +270,4 @@ internal sealed class BroadPhase
 
     /// <summary>An object's layer as the matrix reads it: one outside 0..31 counts as layer 0.</summary>
     private static int LayerOf(GameObject obj) => (uint)obj.Layer < PhysicsWorld.LayerCount ? obj.Layer : 0;
-
-    private static void Add(ref int[] list, ref int count, int slot)
-    {
-        if (count == list.Length)
-            Array.Resize(ref list, count * 2);
-        list[count++] = slot;
-    }
 }

@@ -27,11 +27,7 @@ public abstract class Collider2D : Component
     private int _shapeSettings;
     private int _settings = 1;
 
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
@@ -48,15 +44,7 @@ public abstract class Collider2D : Component
     /// The body on this object or the nearest one above it, looked up again whenever a body or this collider is
     /// enabled or disabled.
     /// </summary>
-    public Rigidbody2D? AttachedRigidbody
-    {
-        get
-        {
-            if (GameObject is not null && _bodyVersion != Scene.Physics.BodyVersion)
-                ResolveBody(Scene.Physics.BodyVersion);
-            return _body;
-        }
-    }
+    public Rigidbody2D? AttachedRigidbody => GameObject is null ? _body : CachedBody(Scene.Physics.BodyVersion);
 
     /// <summary>Registration number in the world; 0 while not registered. A re-enabled collider gets a new one.</summary>
     internal int RegistrationId { get; set; }
@@ -67,14 +55,8 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? CachedBody(int version)
     {
         if (_bodyVersion != version)
-            ResolveBody(version);
+            (_body, _bodyVersion) = (GameObject.GetComponentInParent<Rigidbody2D>(), version);
         return _body;
-    }
-
-    private void ResolveBody(int version)
-    {
-        _body = GameObject.GetComponentInParent<Rigidbody2D>();
-        _bodyVersion = version;
     }
 
     /// <summary>The shape in world space now; false when the transform gives no usable shape (not finite).</summary>
@@ -90,8 +72,7 @@ public abstract class Collider2D : Component
         if (transform.WorldStamp != _shapeWorldStamp || _settings != _shapeSettings)
         {
             _shapeUsable = TryComputeShape(out _shape);
-            _shapeWorldStamp = transform.WorldStamp;
-            _shapeSettings = _settings;
+            (_shapeWorldStamp, _shapeSettings) = (transform.WorldStamp, _settings);
         }
         shape = _shape;
         return _shapeUsable;
@@ -108,16 +89,8 @@ public abstract class Collider2D : Component
         return new Vector2(position.X + ox * cos - oy * sin, position.Y + ox * sin + oy * cos);
     }
 
-    private protected static void Rotation(float degrees, out float cos, out float sin)
-    {
-        if (degrees == 0f)
-        {
-            cos = 1f;
-            sin = 0f;
-            return;
-        }
-        (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
-    }
+    private protected static void Rotation(float degrees, out float cos, out float sin) =>
+        (sin, cos) = degrees == 0f ? (0f, 1f) : MathF.SinCos(degrees * (MathF.PI / 180f));
 
     private protected static bool IsFinite(in ColliderShape s) =>
         float.IsFinite(s.X) && float.IsFinite(s.Y) && float.IsFinite(s.Extent) && float.IsFinite(s.HalfHeight);

@@ -33,22 +33,13 @@ internal sealed class ColliderRegistry
     {
         if (collider.Slot >= 0)
             return;
-        int slot;
-        if (_freeCount > 0)
+        if (_freeCount == 0 && SlotCount == _proxies.Length)
         {
-            slot = _free[--_freeCount];
+            Array.Resize(ref _proxies, _proxies.Length * 2);
+            Array.Resize(ref _free, _proxies.Length);
         }
-        else
-        {
-            if (SlotCount == _proxies.Length)
-            {
-                Array.Resize(ref _proxies, _proxies.Length * 2);
-                Array.Resize(ref _free, _proxies.Length);
-            }
-            slot = SlotCount++;
-        }
-        collider.Slot = slot;
-        collider.RegistrationId = _nextRegistrationId++;
+        var slot = _freeCount > 0 ? _free[--_freeCount] : SlotCount++;
+        (collider.Slot, collider.RegistrationId) = (slot, _nextRegistrationId++);
         _proxies[slot] = new Proxy { Collider = collider, RegistrationId = collider.RegistrationId };
         Count++;
     }
@@ -59,21 +50,17 @@ internal sealed class ColliderRegistry
         var slot = collider.Slot;
         if (slot < 0)
             return;
-        collider.Slot = -1;
-        collider.RegistrationId = 0;
+        (collider.Slot, collider.RegistrationId) = (-1, 0);
         Count--;
-        if (_releasedCount == _released.Length)
-            Array.Resize(ref _released, _released.Length * 2);
-        _released[_releasedCount++] = slot;
+        GrowingArray.Append(ref _released, ref _releasedCount, slot);
     }
 
     public void FreeReleased()
     {
         for (var k = 0; k < _releasedCount; k++)
         {
-            var slot = _released[k];
-            _proxies[slot] = default;
-            _free[_freeCount++] = slot;
+            _proxies[_released[k]] = default;
+            _free[_freeCount++] = _released[k];
         }
         _releasedCount = 0;
     }

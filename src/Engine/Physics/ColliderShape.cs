@@ -4,36 +4,20 @@ namespace HelixFront.Engine.Physics;
 internal struct ColliderShape
 {
     public ShapeKind Kind;
-    public float X;
-    public float Y;
+    public float X, Y;
 
     /// <summary>Circle radius, or box half width.</summary>
     public float Extent;
 
     /// <summary>Box half height.</summary>
     public float HalfHeight;
-    public float Cos;
-    public float Sin;
+    public float Cos, Sin;
 
-    public static ColliderShape Circle(float x, float y, float radius) => new()
-    {
-        Kind = ShapeKind.Circle,
-        X = x,
-        Y = y,
-        Extent = radius,
-        Cos = 1f,
-    };
+    public static ColliderShape Circle(float x, float y, float radius) =>
+        new() { Kind = ShapeKind.Circle, X = x, Y = y, Extent = radius, Cos = 1f };
 
-    public static ColliderShape Box(float x, float y, float halfWidth, float halfHeight, float cos, float sin) => new()
-    {
-        Kind = ShapeKind.Box,
-        X = x,
-        Y = y,
-        Extent = halfWidth,
-        HalfHeight = halfHeight,
-        Cos = cos,
-        Sin = sin,
-    };
+    public static ColliderShape Box(float x, float y, float halfWidth, float halfHeight, float cos, float sin) =>
+        new() { Kind = ShapeKind.Box, X = x, Y = y, Extent = halfWidth, HalfHeight = halfHeight, Cos = cos, Sin = sin };
 
     /// <summary>Half the width and height of the axis-aligned box around the shape.</summary>
     public readonly void GetHalfBounds(out float ex, out float ey)

@@ -1,9 +1,9 @@
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// A pair in the <see cref="PairSet"/>: two proxies whose fat bounds overlap and that may meet. A is the one
-/// registered first. The key holds both registration numbers, so an event about a pair whose collider left the
-/// world (and maybe came back as a new registration) is recognised as stale.
+/// A pair in the <see cref="PairSet"/>: two proxies whose fat bounds overlap and that may meet, A the one registered
+/// first. The key holds both registration numbers, so an event about a collider that has left (and maybe came back
+/// as a new registration) is recognised as stale.
 /// </summary>
 internal struct ContactPair
 {
@@ -11,13 +11,8 @@ internal struct ContactPair
     public ulong Key;
 
     /// <summary>The slots of A and B; A is -1 while the record is free.</summary>
-    public int A;
-    public int B;
+    public int A, B;
 
-    /// <summary>The shapes overlap as of the last test.</summary>
-    public bool Touching;
-
-    /// <summary>Whether each side's listeners were told of the enter; only they are told of the exit.</summary>
-    public bool HeardA;
-    public bool HeardB;
+    /// <summary>The shapes overlap as of the last test; whether each side's listeners heard the enter (only they hear the exit).</summary>
+    public bool Touching, HeardA, HeardB;
 }

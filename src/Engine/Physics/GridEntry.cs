@@ -6,13 +6,8 @@ internal struct GridEntry
     /// <summary>The proxy's slot; -1 while the entry is free.</summary>
     public int Proxy;
 
-    /// <summary>The next and the previous entry of the same bucket (the next of the free list); -1 at the ends.</summary>
-    public int Next;
-    public int Previous;
-    public int Bucket;
-
-    /// <summary>The proxy's next entry, so it leaves the grid without a search.</summary>
-    public int NextOfProxy;
+    /// <summary>The next and previous entry of the bucket (Next: of the free list), -1 at the ends; the proxy's next entry, so it leaves without a search.</summary>
+    public int Next, Previous, Bucket, NextOfProxy;
 
     /// <summary>The cell, 16 bits a coordinate: cells that far apart never hold overlapping fat bounds, as the bounds test shows.</summary>
     public int Cell;

@@ -1,9 +1,6 @@
 namespace HelixFront.Engine.Physics;
 
-/// <summary>
-/// One entry of a proxy's list of pairs: the proxy at the other end, the pair's record, and a copy of whether it
-/// touches, so testing a crowd's pairs reads the lists and not the records.
-/// </summary>
+/// <summary>One entry of a proxy's list of pairs: the proxy at the other end, the pair, and a copy of whether it touches, so testing a crowd's pairs reads the lists and not the records.</summary>
 internal struct PairLink
 {
     public int Other;

@@ -1,13 +1,10 @@
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// The pair set: every pair of proxies whose fat bounds overlap and that may meet, kept from step to step. A pair is
-/// touching while its shapes overlap; beginning and ending to touch queue the enter and the exit. Each proxy
-/// keeps a list of its pairs, open pairs first, so a proxy that changes reads only its open pairs and one that
-/// leaves its fat bounds reads all of its own. A pair is open while the fat bounds leave its answer open: it is
-/// tested whenever either proxy changes. Two circles that touch (or miss) wherever each may go inside its fat
-/// bounds are settled instead, and left alone until one of them leaves its fat bounds. Records and lists are arrays
-/// that grow and are kept, so a steady world allocates nothing.
+/// The pair set: every pair of proxies whose fat bounds overlap and that may meet, kept from step to step; a pair
+/// begins and ends touching with its shapes, which queues its enter and exit. Each proxy lists its pairs, open ones
+/// first: an open pair is tested whenever either side changes, a settled one (two circles that touch, or miss,
+/// wherever each may go inside its fat bounds) only once one side leaves its fat bounds. Arrays grow and are kept.
 /// </summary>
 internal sealed class PairSet
 {
@@ -28,11 +25,7 @@ internal sealed class PairSet
     private long[] _mark = new long[64];
     private long _lastMark;
 
-    public PairSet(ColliderRegistry registry, TriggerDelivery delivery)
-    {
-        _registry = registry;
-        _delivery = delivery;
-    }
+    public PairSet(ColliderRegistry registry, TriggerDelivery delivery) => (_registry, _delivery) = (registry, delivery);
 
     /// <summary>Pairs touching now.</summary>
     public int TouchingCount { get; private set; }
@@ -74,21 +67,13 @@ internal sealed class PairSet
     /// <summary>Adds the pair of two slots not yet paired, open and not touching; <paramref name="a"/> registered first.</summary>
     public int Add(int a, int b)
     {
-        int pair;
-        if (_freeCount > 0)
+        if (_freeCount == 0 && _used == _pairs.Length)
         {
-            pair = _free[--_freeCount];
+            Array.Resize(ref _pairs, _pairs.Length * 2);
+            Array.Resize(ref _free, _pairs.Length);
+            Array.Resize(ref _at, _pairs.Length * 2);
         }
-        else
-        {
-            if (_used == _pairs.Length)
-            {
-                Array.Resize(ref _pairs, _pairs.Length * 2);
-                Array.Resize(ref _free, _pairs.Length);
-                Array.Resize(ref _at, _pairs.Length * 2);
-            }
-            pair = _used++;
-        }
+        var pair = _freeCount > 0 ? _free[--_freeCount] : _used++;
         _pairs[pair] = new ContactPair
         {
             Key = ((ulong)(uint)_registry[b].RegistrationId << 32) | (uint)_registry[a].RegistrationId,
@@ -153,12 +138,8 @@ internal sealed class PairSet
     public void MarkHeard(int pair, ulong key, bool sideA)
     {
         ref var p = ref _pairs[pair];
-        if (p.Key != key)
-            return;
-        if (sideA)
-            p.HeardA = true;
-        else
-            p.HeardB = true;
+        if (p.Key == key)
+            (p.HeardA, p.HeardB) = (p.HeardA || sideA, p.HeardB || !sideA);
     }
 
     /// <summary>Adds an open link: it goes to the end of the open part, and the first settled one to the end of the list.</summary>

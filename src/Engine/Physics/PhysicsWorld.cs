@@ -5,17 +5,12 @@ using HelixFront.Engine.Timing;
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// The scene's 2D trigger physics. Each frame it runs the fixed steps the frame's game time owes (so a paused
-/// scene does not step, and a long frame catches up a capped number of steps). A step moves the bodies
-/// (<see cref="BodyList"/>), updates the touching pairs (<see cref="BroadPhase"/>: colliders that left their fat
-/// bounds query the <see cref="UniformGrid"/>, the <see cref="PairSet"/> keeps the pairs from step to step), then
-/// delivers the exits and the enters it produced to <see cref="ITriggerListener"/> components
-/// (<see cref="TriggerDelivery"/>). Shapes touch when their interiors share a point; shapes whose rims only meet do not. Within a step, exits come
-/// before enters, each in the order of the pair's registration numbers, so the same scene always hears the same
-/// sequence. Colliders that leave between steps (disabled, deactivated, destroyed) have their exits delivered
+/// The scene's 2D trigger physics. Each frame runs the fixed steps the frame's game time owes (none while paused,
+/// a capped number after a long frame). A step moves the bodies (<see cref="BodyList"/>), updates the touching
+/// pairs (<see cref="BroadPhase"/>) and delivers the exits and enters it produced (<see cref="TriggerDelivery"/>).
+/// Shapes touch when their interiors share a point. Colliders that leave between steps have their exits delivered
 /// at the next delivery, even when no step runs; a destroyed object counts as gone at once. Callbacks may create,
-/// disable or destroy anything: events are collected first, and the liveness of both sides is checked before
-/// each call. Steady stepping allocates nothing.
+/// disable or destroy anything. Steady stepping allocates nothing.
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
@@ -50,12 +45,8 @@ public sealed class PhysicsWorld : IFrameSystem
     public float CellSize
     {
         get => BroadPhase.CellSize;
-        set
-        {
-            if (!float.IsFinite(value) || value <= 0)
-                throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be a positive number.");
-            BroadPhase.CellSize = value;
-        }
+        set => BroadPhase.CellSize = float.IsFinite(value) && value > 0
+            ? value : throw new ArgumentOutOfRangeException(nameof(value), "The cell size must be a positive number.");
     }
 
     /// <summary>
@@ -66,12 +57,8 @@ public sealed class PhysicsWorld : IFrameSystem
     public float ContactMargin
     {
         get => _contactMargin;
-        set
-        {
-            if (!float.IsFinite(value) || value < 0)
-                throw new ArgumentOutOfRangeException(nameof(value), "The contact margin must be 0 or a positive number.");
-            _contactMargin = value;
-        }
+        set => _contactMargin = float.IsFinite(value) && value >= 0
+            ? value : throw new ArgumentOutOfRangeException(nameof(value), "The contact margin must be 0 or a positive number.");
     }
 
     /// <summary>Steps run since the world was made.</summary>
@@ -108,16 +95,8 @@ public sealed class PhysicsWorld : IFrameSystem
         CheckLayer(a);
         CheckLayer(b);
         var before = _layerMasks[a];
-        if (collide)
-        {
-            _layerMasks[a] |= 1u << b;
-            _layerMasks[b] |= 1u << a;
-        }
-        else
-        {
-            _layerMasks[a] &= ~(1u << b);
-            _layerMasks[b] &= ~(1u << a);
-        }
+        _layerMasks[a] = collide ? _layerMasks[a] | (1u << b) : _layerMasks[a] & ~(1u << b);
+        _layerMasks[b] = collide ? _layerMasks[b] | (1u << a) : _layerMasks[b] & ~(1u << a);
         if (_layerMasks[a] != before)
             BroadPhase.RefilterAll();
     }

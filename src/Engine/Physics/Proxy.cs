@@ -6,11 +6,12 @@ namespace HelixFront.Engine.Physics;
 /// </summary>
 internal struct Proxy
 {
+    public const int TriggerBit = 1 << 5;
+
     public Collider2D? Collider;
 
     /// <summary>The collider's registration number: pairs and events are ordered by it.</summary>
     public int RegistrationId;
-
     public ColliderShape Shape;
     public Bounds FatBounds;
 
@@ -22,6 +23,4 @@ internal struct Proxy
 
     /// <summary>The proxy's fat bounds stand in the grid; false while it has no usable shape or is destroyed.</summary>
     public bool InGrid;
-
-    public const int TriggerBit = 1 << 5;
 }

@@ -22,27 +22,15 @@ public sealed class Rigidbody2D : Component
         set => _velocity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Vector2.Zero;
     }
 
-    public bool IsKinematic
-    {
-        get => _isKinematic;
-        set => _isKinematic = value;
-    }
+    public bool IsKinematic { get => _isKinematic; set => _isKinematic = value; }
 
-    public float GravityScale
-    {
-        get => _gravityScale;
-        set => _gravityScale = float.IsFinite(value) ? value : 0f;
-    }
+    public float GravityScale { get => _gravityScale; set => _gravityScale = float.IsFinite(value) ? value : 0f; }
 
     /// <summary>The object's world position in the plane.</summary>
     public Vector2 Position
     {
         get => Transform.Position2D;
-        set
-        {
-            var z = Transform.Position.Z;
-            Transform.Position = new Vector3(value, z);
-        }
+        set => Transform.Position = new Vector3(value, Transform.Position.Z);
     }
 
     internal int Slot { get; set; } = -1;

@@ -3,12 +3,10 @@ using HelixFront.Engine.Core;
 namespace HelixFront.Engine.Physics;
 
 /// <summary>
-/// Event delivery: the exits of a step, then its enters, each in key order (B's registration number, then A's),
-/// so the same scene always hears the same sequence however its pairs were found. An event goes to the listeners
-/// of side A (told about B), then of side B (told about A). A side's listeners are the components of the
-/// collider's object and, if the attached body sits on another object, of that object. Every call is preceded
-/// by a check that the listener is still live and, for an enter, that the pair still stands. Colliders that leave
-/// during the callbacks are swept out after the batch, and their exits form the next batch.
+/// Event delivery: a step's exits, then its enters, each in key order (B's registration number, then A's), so the
+/// same scene always hears the same sequence. An event goes to side A's listeners (told about B), then side B's:
+/// the components of the collider's object and of its body's object. Each call first checks that the listener is
+/// live and, for an enter, that the pair stands. Colliders that leave in callbacks make the next batch.
 /// </summary>
 internal sealed class TriggerDelivery
 {
@@ -19,23 +17,14 @@ internal sealed class TriggerDelivery
     private int _exitCount;
     private TriggerEvent[] _enters = new TriggerEvent[64];
     private int _enterCount;
-    private ulong[] _sortKeys = new ulong[64];
 
     public bool Delivering { get; private set; }
 
-    public void QueueEnter(ulong key, Collider2D a, Collider2D b, int pair)
-    {
-        if (_enterCount == _enters.Length)
-            Array.Resize(ref _enters, _enterCount * 2);
-        _enters[_enterCount++] = new TriggerEvent { Key = key, A = a, B = b, Pair = pair };
-    }
+    public void QueueEnter(ulong key, Collider2D a, Collider2D b, int pair) =>
+        GrowingArray.Append(ref _enters, ref _enterCount, new TriggerEvent { Key = key, A = a, B = b, Pair = pair });
 
-    public void QueueExit(ulong key, Collider2D a, Collider2D b, bool toA, bool toB)
-    {
-        if (_exitCount == _exits.Length)
-            Array.Resize(ref _exits, _exitCount * 2);
-        _exits[_exitCount++] = new TriggerEvent { Key = key, A = a, B = b, Pair = -1, ToA = toA, ToB = toB };
-    }
+    public void QueueExit(ulong key, Collider2D a, Collider2D b, bool toA, bool toB) =>
+        GrowingArray.Append(ref _exits, ref _exitCount, new TriggerEvent { Key = key, A = a, B = b, Pair = -1, ToA = toA, ToB = toB });
 
     public void Deliver(PhysicsWorld world)
     {
@@ -64,15 +53,9 @@ internal sealed class TriggerDelivery
         }
     }
 
-    /// <summary>Puts a batch in key order: a plain number sort of the keys, carrying the events along.</summary>
-    private void SortByKey(TriggerEvent[] events, int count)
-    {
-        if (_sortKeys.Length < count)
-            _sortKeys = new ulong[Math.Max(count, _sortKeys.Length * 2)];
-        for (var i = 0; i < count; i++)
-            _sortKeys[i] = events[i].Key;
-        Array.Sort(_sortKeys, events, 0, count);
-    }
+    /// <summary>Puts a batch in key order; keys are unique, so the order is the same however the events were queued.</summary>
+    private static void SortByKey(TriggerEvent[] events, int count) =>
+        events.AsSpan(0, count).Sort(static (x, y) => x.Key.CompareTo(y.Key));
 
     private void Clear()
     {

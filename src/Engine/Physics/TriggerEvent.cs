@@ -4,13 +4,11 @@ namespace HelixFront.Engine.Physics;
 internal struct TriggerEvent
 {
     public ulong Key;
-    public Collider2D A;
-    public Collider2D B;
+    public Collider2D A, B;
 
     /// <summary>Enter: the pair's record, which stays put while events are delivered.</summary>
     public int Pair;
 
     /// <summary>Exit: which sides heard the enter and so hear the exit.</summary>
-    public bool ToA;
-    public bool ToB;
+    public bool ToA, ToB;
 }

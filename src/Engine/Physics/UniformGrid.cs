@@ -4,11 +4,9 @@ namespace HelixFront.Engine.Physics;
 
 /// <summary>
 /// One uniform grid of square cells over the proxies' fat bounds, hashed so the world has no edge. A proxy is entered
-/// in every cell its fat bounds cover, and only when those bounds change: a proxy that stays inside its fat bounds
-/// costs the grid nothing. Each layer has cells of its own, so a query reads only the layers that meet its own. A
-/// proxy that would cover more than <see cref="MaxCellsPerProxy"/> cells stays out of the cells: every query checks
-/// it, and it checks every member. Entries live in one pool and hang from buckets in lists; pool and buckets grow
-/// and are kept, so a steady world allocates nothing.
+/// in every cell its fat bounds cover when they change, and each layer has cells of its own, so a query reads only
+/// the layers that meet its own. A proxy over <see cref="MaxCellsPerProxy"/> cells stays out of the cells: every
+/// query checks it, and it checks every member. Entries live in one pool that grows and is kept.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -53,12 +51,8 @@ internal sealed class UniformGrid
         _inverse = 1f / cellSize;
         Array.Fill(_buckets, -1);
         Array.Clear(_entries, 0, _entryUsed);
-        _entryUsed = 0;
-        _entryCount = 0;
-        _freeEntry = -1;
-        _oversizedCount = 0;
         Array.Clear(_layerMembers);
-        _layersUsed = 0;
+        (_entryUsed, _entryCount, _oversizedCount, _layersUsed, _freeEntry) = (0, 0, 0, 0u, -1);
     }
 
     /// <summary>Enters the proxy with the fat bounds and layer it has now; it must be taken out with the same.</summary>
@@ -70,9 +64,7 @@ internal sealed class UniformGrid
             _layersUsed |= 1u << layer;
         if (Oversized(fat, out var cx0, out var cy0, out var cx1, out var cy1))
         {
-            if (_oversizedCount == _oversized.Length)
-                Array.Resize(ref _oversized, _oversizedCount * 2);
-            _oversized[_oversizedCount++] = slot;
+            GrowingArray.Append(ref _oversized, ref _oversizedCount, slot);
             return;
         }
         if (_first.Length <= slot)
@@ -134,14 +126,14 @@ internal sealed class UniformGrid
         {
             for (var other = 0; other < _registry.SlotCount; other++)
                 if (_registry[other].InGrid && other != slot && (layers & (1u << LayerOf(other))) != 0 && fat.Overlaps(_registry[other].FatBounds))
-                    AddFound(other);
+                    GrowingArray.Append(ref _found, ref _foundCount, other);
             return;
         }
         for (var k = 0; k < _oversizedCount; k++)
         {
             var other = _oversized[k];
             if ((layers & (1u << LayerOf(other))) != 0 && fat.Overlaps(_registry[other].FatBounds))
-                AddFound(other);
+                GrowingArray.Append(ref _found, ref _foundCount, other);
         }
         layers &= _layersUsed;
         for (var cy = cy0; cy <= cy1; cy++)
@@ -158,18 +150,11 @@ internal sealed class UniformGrid
                         ref var entry = ref _entries[e];
                         if (entry.Cell == cell && entry.Tag >> LayerShift == layer && (entry.Tag & needed) == needed
                             && entry.Proxy != slot && fat.Overlaps(entry.FatBounds))
-                            AddFound(entry.Proxy);
+                            GrowingArray.Append(ref _found, ref _foundCount, entry.Proxy);
                     }
                 }
             }
         }
-    }
-
-    private void AddFound(int slot)
-    {
-        if (_foundCount == _found.Length)
-            Array.Resize(ref _found, _foundCount * 2);
-        _found[_foundCount++] = slot;
     }
 
     /// <summary>The cells the fat bounds cover, and whether they are too many.</summary>

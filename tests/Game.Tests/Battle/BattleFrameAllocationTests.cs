@@ -43,8 +43,8 @@ public sealed class BattleFrameAllocationTests
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             shotsSeen += pools.Sum(p => p.Count - p.FreeCount);
             numbers = Math.Max(numbers, feel.Numbers!.AliveCount);
-            puffs = Math.Max(puffs, feel.Puffs.AliveCount);
-            shook |= feel.Camera.IsShaking && b.Ingame.EnemyBase.Feel.IsShaking;
+            puffs = Math.Max(puffs, feel.Puffs!.AliveCount);
+            shook |= feel.Camera!.IsShaking && b.Ingame.EnemyBase.Feel!.IsShaking;
             if (b.Ingame.DNACount != dna)
             {
                 // A DNA count shown for the first time is a new label text (and one of the daily quest, if it counts DNA).
