@@ -8,7 +8,15 @@ public sealed partial class IngameManager
     [Authored] internal CanvasGroup? ingameUI;
     [Authored] internal Text? sessionGoldCounter;
 
-    public string SessionGoldText => sessionGoldCounter?.Value ?? "";
+    public string SessionGoldText
+    {
+        get
+        {
+            if (!_goldShown)
+                ShowSessionGold();
+            return sessionGoldCounter?.Value ?? "";
+        }
+    }
 
     public bool IsHudShown => ingameUI is { Alpha: 1f, Interactable: true };
 

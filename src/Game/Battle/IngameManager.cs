@@ -122,20 +122,33 @@ public sealed partial class IngameManager : Component
     public void AddSessionGold(int count)
     {
         SessionGold = (int)Math.Clamp((long)SessionGold + count, int.MinValue, int.MaxValue);
-        // Every hit on an enemy unit lands here, and past 1,000 most of them leave the shown "+12.3k" as it
-        // was: the text is built again only when what it shows changed (or someone else changed the text).
-        var text = _goldText.For(SessionGold);
-        if (SessionGoldText != text)
-            SetSessionGoldText(text);
+        // Every hit on an enemy unit lands here, hundreds in a crowded frame: the label follows the count at most
+        // once a frame (the rest at the next frame's start, or at once when read).
+        _goldShown = false;
+        if (_goldShownFrame != Scene.Time.FrameCount)
+            ShowSessionGold();
         if (!HasGameStarted && count != 0)
             EndGameScreen.Instance?.OnSessionGoldChanged(SessionGold);
     }
 
     private readonly CompactNumberText _goldText = new("+");
+    private bool _goldShown = true;
+    private int _goldShownFrame = -1;
+
+    /// <summary>Past 1,000 most changes leave the shown "+12.3k" as it was: the text is built again only when what it shows changed (or someone else changed the text).</summary>
+    private void ShowSessionGold()
+    {
+        (_goldShown, _goldShownFrame) = (true, Scene.Time.FrameCount);
+        var text = _goldText.For(SessionGold);
+        if (sessionGoldCounter is not null && sessionGoldCounter.Value != text)
+            SetSessionGoldText(text);
+    }
 
     /// <summary>At most one DNA per frame, whatever the frame time; the remainder carries over.</summary>
     protected override void OnUpdate()
     {
+        if (!_goldShown)
+            ShowSessionGold();
         if (!HasGameStarted)
             return;
         var progression = BattleProgression.Current;

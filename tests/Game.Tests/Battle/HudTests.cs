@@ -94,6 +94,23 @@ public class HudTests
     }
 
     [Fact]
+    public void A_frame_of_many_gold_hits_builds_the_gold_text_once_and_a_read_or_the_next_frame_brings_it_up_to_date()
+    {
+        using var w = new BattleWorld();
+        w.StartBattle();
+        w.StepFrames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Each of these would show a new "+x.xM" text.
+        for (var i = 0; i < 100; i++)
+            w.Ingame.AddSessionGold(150_000);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 200);
+        Assert.Equal("+15.0M", w.Ingame.SessionGoldText);
+        w.Ingame.AddSessionGold(150_000);
+        w.StepFrames(1);
+        Assert.Equal("+15.1M", w.Ingame.sessionGoldCounter!.Value);
+    }
+
+    [Fact]
     public void Base_health_is_shown_truncated_and_lower_bases_are_drawn_in_front()
     {
         using var w = new BattleWorld(enemyBaseY: 2.25f);
