@@ -20,6 +20,9 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     /// <summary>How many units were ever added, and the slot of the latest.</summary>
     public (int Count, int Slot) Added { get; private set; }
 
+    /// <summary>How many members left: while it stands, every member keeps its place.</summary>
+    public int Removals { get; private set; }
+
     /// <summary>The system's count of destructions at the last sweep.</summary>
     public int SweptAt { get; private set; }
 
@@ -93,7 +96,7 @@ internal sealed class DetectionList : IReadOnlyCollection<Warrior>
     private void RemoveAt(int e)
     {
         _entryOfSlot[_entries[e].Slot] = 0;
-        (_entries[e], Count) = (default, Count - 1);
+        (_entries[e], Count, Removals) = (default, Count - 1, Removals + 1);
         // Holes at the tail cost nothing to close.
         while (_end > 0 && _entries[_end - 1].Unit is null)
             _end--;

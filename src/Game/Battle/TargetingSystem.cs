@@ -33,8 +33,7 @@ internal sealed class TargetingSystem : IFrameSystem
 
     public static TargetingSystem For(Scene scene)
     {
-        var system = scene.GetSystem<TargetingSystem>();
-        if (system is null)
+        if (scene.GetSystem<TargetingSystem>() is not { } system)
             scene.AddSystem(system = new TargetingSystem());
         return system;
     }
@@ -72,10 +71,8 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>The unit's slot, or the last one it had (lists tell a new holder apart); −1 if it never had one.</summary>
     public static int SlotOf(Warrior unit) => (unit.Transform as UnitTransform)?.Slot ?? -1;
 
-    /// <summary>
-    /// The unit's destruction was asked for: it leaves the grids and gives its slot back at once, and every list
-    /// drops it at its next sweep (a new holder of the slot is told apart by the unit itself).
-    /// </summary>
+    /// <summary>The unit's destruction was asked for: it leaves the grids and gives its slot back at once, and every
+    /// list drops it at its next sweep (a new holder of the slot is told apart by the unit itself).</summary>
     public void NoteDestroyed(Warrior unit)
     {
         var slot = SlotHere(unit);
@@ -110,10 +107,8 @@ internal sealed class TargetingSystem : IFrameSystem
     /// <summary>Drops from <paramref name="list"/> every member destroyed since its last sweep.</summary>
     public void Sweep(DetectionList list) => list.Sweep(_destroyedLog, _destroyed);
 
-    /// <summary>
-    /// The member of a swept <paramref name="list"/> nearest to <paramref name="asker"/> among those on the
-    /// other side, ties to the one that entered first; null when there is none.
-    /// </summary>
+    /// <summary>The member of a swept <paramref name="list"/> nearest to <paramref name="asker"/> among those on the
+    /// other side, ties to the one that entered first; null when there is none.</summary>
     public Warrior? NearestOpposing(Warrior asker, DetectionList list)
     {
         TakeMoves();
@@ -130,15 +125,15 @@ internal sealed class TargetingSystem : IFrameSystem
             ((Span<int>)me.Nearest).Fill(-1);
             list.NearestOpposing(me.At, me.Enemy, _records, out me.Nearest[0], out floor);
         }
-        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Added.Count);
+        (me.Floor, me.From, me.Drift, me.Arrivals, me.ChoiceList, me.ChoiceRemovals) = (floor, me.At, _drift[me.Enemy ? 0 : 1], _arrivals, list.Added.Count, list.Removals);
+        for (var i = 0; i < Shortlist.Length; i++)
+            me.Entries[i] = me.Nearest[i] < 0 ? -1 : list.EntryOf(me.Nearest[i], _records[me.Nearest[i]].Unit!);
         return me.Nearest[0] >= 0 ? _records[me.Nearest[0]].Unit : null;
     }
 
-    /// <summary>
-    /// The last search's answer, if it stands: no unit joined a side, one unit joined the list at most, and
+    /// <summary>The last search's answer, if it stands: no unit joined a side, one unit joined the list at most, and
     /// no member off the shortlist can have come as near as the nearest on it (the floor, less the asker's move
-    /// and the other side's drift). Crowds move a little each frame, and meet in hundreds of contacts a step.
-    /// </summary>
+    /// and the other side's drift). Crowds move a little each frame, and meet in hundreds of contacts a step.</summary>
     private bool Kept(ref UnitRecord me, DetectionList list, out Warrior? nearest)
     {
         nearest = null;
@@ -151,14 +146,17 @@ internal sealed class TargetingSystem : IFrameSystem
         if (added != me.ChoiceList && _records[slot].Enemy != me.Enemy && !(Vector2.Distance(me.At, _records[slot].At) >= floor))
             return false;
         me.ChoiceList = added;
-        var (best, first) = (float.MaxValue, int.MaxValue);
-        foreach (var s in me.Nearest)
+        // With no member gone since the answer, the answer's members keep their places and the list is not read.
+        var (best, first, unchanged) = (float.MaxValue, int.MaxValue, list.Removals == me.ChoiceRemovals);
+        for (var i = 0; i < Shortlist.Length; i++)
         {
-            var e = s < 0 || !_records[s].Placed || _records[s].Enemy == me.Enemy ? -1 : list.EntryOf(s, _records[s].Unit!);
+            var s = me.Nearest[i];
+            var e = me.Entries[i] = s < 0 || !_records[s].Placed || _records[s].Enemy == me.Enemy ? -1 : unchanged ? me.Entries[i] : list.EntryOf(s, _records[s].Unit!);
             var d = e < 0 ? float.NaN : Vector2.Distance(me.At, _records[s].At);
             if (d < best || (d == best && e < first && nearest is not null))
                 (nearest, best, first) = (_records[s].Unit, d, e);
         }
+        me.ChoiceRemovals = list.Removals;
         return best < floor;
     }
 

@@ -2,11 +2,9 @@ using System.Numerics;
 
 namespace HelixFront.Battle;
 
-/// <summary>
-/// The units of one side by their slot in the <see cref="TargetingSystem"/>, in square cells hashed into
+/// <summary>The units of one side by their slot in the <see cref="TargetingSystem"/>, in square cells hashed into
 /// buckets, each a chain of slots: the field needs no bounds, and a move within a bucket changes nothing. Units
-/// over a million out, or not finite, sit in one extra chain that every search reads.
-/// </summary>
+/// over a million out, or not finite, sit in one extra chain that every search reads.</summary>
 internal sealed class UnitGrid
 {
     public const float CellSize = 0.25f;
