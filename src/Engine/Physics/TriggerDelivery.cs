@@ -17,6 +17,7 @@ internal sealed class TriggerDelivery
     private int _exitCount;
     private TriggerEvent[] _enters = new TriggerEvent[64];
     private int _enterCount;
+    private ulong[] _sortKeys = new ulong[64];
 
     public bool Delivering { get; private set; }
 
@@ -53,9 +54,14 @@ internal sealed class TriggerDelivery
         }
     }
 
-    /// <summary>Puts a batch in key order; keys are unique, so the order is the same however the events were queued.</summary>
-    private static void SortByKey(TriggerEvent[] events, int count) =>
-        events.AsSpan(0, count).Sort(static (x, y) => x.Key.CompareTo(y.Key));
+    /// <summary>Puts a batch in key order (keys are unique): a plain number sort of the keys, carrying the events along, beats comparing the events.</summary>
+    private void SortByKey(TriggerEvent[] events, int count)
+    {
+        Array.Resize(ref _sortKeys, Math.Max(count, _sortKeys.Length));
+        for (var i = 0; i < count; i++)
+            _sortKeys[i] = events[i].Key;
+        Array.Sort(_sortKeys, events, 0, count);
+    }
 
     private void Clear()
     {

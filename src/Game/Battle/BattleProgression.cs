@@ -16,11 +16,9 @@ public static class BattleProgression
     /// <summary>The player base's health before any upgrade.</summary>
     public const int StartBaseHealth = 50;
 
+    // One per-thread field, the component itself: a battle asks for it at every statistic it reads.
     [ThreadStatic]
     private static Component? _owner;
-
-    [ThreadStatic]
-    private static IBattleProgression? _current;
 
     /// <summary>The registered progression, or null when none lives.</summary>
     public static IBattleProgression? Current
@@ -29,18 +27,11 @@ public static class BattleProgression
         {
             var owner = _owner;
             if (owner is not null && (owner.IsDestroyed || owner.Scene.IsDisposed))
-            {
                 _owner = owner = null;
-                _current = null;
-            }
-            return owner is null ? null : _current;
+            return owner as IBattleProgression;
         }
     }
 
     /// <summary>Makes <paramref name="progression"/> the current one, in place of any other.</summary>
-    public static void Register<T>(T progression) where T : Component, IBattleProgression
-    {
-        _owner = progression;
-        _current = progression;
-    }
+    public static void Register<T>(T progression) where T : Component, IBattleProgression => _owner = progression;
 }
