@@ -1,9 +1,3 @@
-using HelixFront.Content;
-using HelixFront.Engine.Core;
-using HelixFront.Engine.Diagnostics;
-using HelixFront.Engine.Storage;
-using HelixFront.Engine.Timing;
-using HelixFront.Persistence;
 using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.SceneBuild;
@@ -15,44 +9,12 @@ namespace HelixFront.Game.Tests.SceneBuild;
 /// </summary>
 public class BalanceTests
 {
-    private sealed class World : IDisposable
-    {
-        public World(ulong seed, bool plays = true, bool inTurn = false)
-        {
-            var log = new Log(Sink);
-            var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
-            PackageServices.Reset();
-            PackageNoRelayAdapter.RegisterAtStartup(log);
-            Scene = new Engine.Core.Scene(new SceneServices
-            {
-                Log = log,
-                Store = new MemoryKeyValueStore(),
-                Random = new SeededRandom(seed),
-                Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-            })
-            { RethrowExceptions = true };
-            PackageServices.Bind(Scene);
-            Game = SceneBuilder.Build(Scene, content);
-            Session = new AutoplaySession(Game, plays);
-            Session.Player.SummonsInTurn = inTurn;
-        }
-
-        public MemoryLogSink Sink { get; } = new();
-        public Engine.Core.Scene Scene { get; }
-        public GameScene Game { get; }
-        public AutoplaySession Session { get; }
-
-        public AutoplayBattle Battle() => Session.PlayBattle() ?? throw new Xunit.Sdk.XunitException("the battle never ended");
-
-        public void Dispose() => Scene.Dispose();
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_new_profiles_first_battle_is_won_by_summoning_whenever_affordable_and_lost_by_never_summoning(bool summons)
     {
-        using var world = new World(seed: 11, plays: summons, inTurn: true);
+        using var world = new AutoplayWorld(seed: 11, plays: summons, inTurn: true);
 
         var battle = world.Battle();
 
@@ -65,7 +27,7 @@ public class BalanceTests
     [Fact]
     public void The_autoplayed_campaign_rises_level_by_level_never_stalls_and_lasts_hours()
     {
-        using var world = new World(seed: 3);
+        using var world = new AutoplayWorld(seed: 3, plays: true);
         var table = new AutoplayTable();
         var battles = new List<AutoplayBattle>();
         var couldBuy = new List<bool>();

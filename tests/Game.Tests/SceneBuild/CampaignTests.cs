@@ -1,11 +1,5 @@
-using HelixFront.Content;
-using HelixFront.Engine.Core;
-using HelixFront.Engine.Diagnostics;
 using HelixFront.Engine.Storage;
-using HelixFront.Engine.Timing;
-using HelixFront.Persistence;
 using HelixFront.Progression;
-using HelixFront.Scenes;
 
 namespace HelixFront.Game.Tests.SceneBuild;
 
@@ -15,43 +9,18 @@ namespace HelixFront.Game.Tests.SceneBuild;
 /// </summary>
 public class CampaignTests
 {
-    private sealed class World : IDisposable
+    /// <summary>A fresh profile whose highest enemy level is <paramref name="enemyLevel"/>.</summary>
+    private static AutoplayWorld World(bool plays, int enemyLevel = 0)
     {
-        public World(bool plays, int enemyLevel = 0)
-        {
-            var store = new MemoryKeyValueStore();
-            store.SetInt("Progress_EnemyMaxLevel", enemyLevel);
-            var log = new Log(Sink);
-            var content = new ContentLoader(log).LoadDirectory(ContentLoader.DefaultDirectory);
-            PackageServices.Reset();
-            PackageNoRelayAdapter.RegisterAtStartup(log);
-            Scene = new Engine.Core.Scene(new SceneServices
-            {
-                Log = log,
-                Store = store,
-                Random = new SeededRandom(5),
-                Dates = new ManualDateProvider(new DateTime(2026, 12, 23, 10, 0, 0)),
-            })
-            { RethrowExceptions = true };
-            PackageServices.Bind(Scene);
-            Game = SceneBuilder.Build(Scene, content);
-            Session = new AutoplaySession(Game, plays);
-        }
-
-        public MemoryLogSink Sink { get; } = new();
-        public Engine.Core.Scene Scene { get; }
-        public GameScene Game { get; }
-        public AutoplaySession Session { get; }
-
-        public AutoplayBattle Battle() => Session.PlayBattle() ?? throw new Xunit.Sdk.XunitException("the battle never ended");
-
-        public void Dispose() => Scene.Dispose();
+        var store = new MemoryKeyValueStore();
+        store.SetInt("Progress_EnemyMaxLevel", enemyLevel);
+        return new AutoplayWorld(seed: 5, plays, store: store);
     }
 
     [Fact]
     public void A_player_who_summons_in_turn_and_upgrades_between_battles_wins_each_of_the_first_two_levels_within_three_tries()
     {
-        using var world = new World(plays: true);
+        using var world = World(plays: true);
         var tries = new int[2];
         var won = new bool[2];
         for (var battles = 0; !won.All(w => w); battles++)
@@ -83,7 +52,7 @@ public class CampaignTests
     [InlineData(7)]
     public void A_player_who_does_nothing_loses_every_level_and_earns_nothing(int level)
     {
-        using var world = new World(plays: false, enemyLevel: level);
+        using var world = World(plays: false, enemyLevel: level);
 
         var battle = world.Battle();
 
