@@ -100,7 +100,9 @@ public sealed partial class Scene
         for (var i = 0; i < _componentDestroyQueue.Count; i++)
             TearDownComponent(_componentDestroyQueue[i]);
         _componentDestroyQueue.Clear();
-        if (_removedUpdatables > 64 && _removedUpdatables > _updatables.Count / 4)
+        // Also before the list would have to grow to take back as many as left: a panel shown and hidden in turn
+        // then reuses its places.
+        if ((_removedUpdatables > 64 && _removedUpdatables > _updatables.Count / 4) || _removedUpdatables > _updatables.Capacity - _updatables.Count)
             CompactUpdatables();
     }
 

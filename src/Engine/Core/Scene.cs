@@ -17,6 +17,7 @@ namespace HelixFront.Engine.Core;
 public sealed partial class Scene : IDisposable
 {
     private readonly List<GameObject> _roots = new();
+    // Enabled components whose type has an OnUpdate of its own, in the order they were enabled; left slots are null.
     private readonly List<Component?> _updatables = new();
     private readonly Queue<Component> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -291,7 +292,7 @@ public sealed partial class Scene : IDisposable
             if (!c.IsActiveAndEnabled)
                 return;
             c.EnabledState = true;
-            if (c.UpdateSlot < 0)
+            if (c.UpdateSlot < 0 && UpdateHook.IsOverridden(c.GetType()))
             {
                 c.UpdateSlot = _updatables.Count;
                 _updatables.Add(c);

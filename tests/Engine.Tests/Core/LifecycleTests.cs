@@ -244,6 +244,48 @@ public sealed class LifecycleTests : IDisposable
         ], _rec.Take());
     }
 
+    private class Walker : Component
+    {
+        public HookRecorder? Recorder;
+        protected override void OnUpdate() => Recorder!.Add(Name, "Update");
+    }
+
+    /// <summary>Has the update hook only through its base.</summary>
+    private sealed class Runner : Walker;
+
+    /// <summary>No update hook of its own: never called each frame, but it still starts and follows its object.</summary>
+    private sealed class Still : Component
+    {
+        public HookRecorder? Recorder;
+        protected override void OnStart() => Recorder!.Add(Name, "Start");
+        protected override void OnEnable() => Recorder!.Add(Name, "Enable");
+    }
+
+    [Fact]
+    public void Updates_reach_every_component_with_an_update_hook_of_its_own_or_inherited_in_enable_order()
+    {
+        var a = _scene.CreateObject("a");
+        a.AddComponent<Walker>(w => w.Recorder = _rec);
+        var s = _scene.CreateObject("s");
+        s.AddComponent<Still>(x => x.Recorder = _rec);
+        _scene.CreateObject("r").AddComponent<Runner>(w => w.Recorder = _rec);
+        _scene.StepFrames(1);
+        Assert.Equal(["0 s.Enable", "1 s.Start", "1 a.Update", "1 r.Update"], _rec.Take());
+
+        // Toggled many times, the hook-less one neither updates nor disturbs the order; a re-enabled one goes last.
+        for (var i = 0; i < 100; i++)
+        {
+            s.SetActive(false);
+            s.SetActive(true);
+        }
+        a.SetActive(false);
+        a.SetActive(true);
+        _rec.Take();
+        _scene.StepFrames(2);
+
+        Assert.Equal(["2 r.Update", "2 a.Update", "3 r.Update", "3 a.Update"], _rec.Take());
+    }
+
     [Fact]
     public void A_failing_hook_is_logged_with_its_component_and_the_frame_goes_on()
     {
