@@ -49,20 +49,39 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Changed(); }
+        set
+        {
+            // Setting what it already holds changes nothing: no matrix below is forgotten, nobody is told.
+            if (value == _localPosition)
+                return;
+            _localPosition = value;
+            Changed();
+        }
     }
 
     /// <summary>Rotation in degrees; only z turns a 2D drawing, x and y are kept for tweens that animate them.</summary>
     public Vector3 LocalEulerAngles
     {
         get => _localEulerAngles;
-        set { _localEulerAngles = value; Changed(); }
+        set
+        {
+            if (value == _localEulerAngles)
+                return;
+            _localEulerAngles = value;
+            Changed();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Changed(); }
+        set
+        {
+            if (value == _localScale)
+                return;
+            _localScale = value;
+            Changed();
+        }
     }
 
     public Vector3 Position

@@ -5,7 +5,7 @@ namespace HelixFront.Engine.Tests.Core;
 
 public class TransformTests
 {
-    public static TheoryData<string> Changes => new() { "move", "turn", "scale", "reparent", "unparent", "grandparent" };
+    public static TheoryData<string> Changes => new() { "move", "turn", "scale", "reparent", "unparent", "grandparent", "same, then move" };
 
     /// <summary>
     /// World positions are kept between changes; every change above a transform must reach it. The child is read
@@ -47,6 +47,17 @@ public class TransformTests
             case "unparent":
                 child.Transform.SetParent(null);
                 expected = new Vector3(1, 0, 0);
+                break;
+            case "same, then move":
+                // Setting what a transform already holds is no change: the child keeps its matrix, and the real
+                // move after it still reaches the child.
+                var stamp = child.Transform.WorldStamp;
+                parent.Transform.LocalPosition = parent.Transform.LocalPosition;
+                parent.Transform.LocalEulerAngles = parent.Transform.LocalEulerAngles;
+                parent.Transform.LocalScale = parent.Transform.LocalScale;
+                Assert.Equal(stamp, child.Transform.WorldStamp);
+                parent.Transform.LocalPosition = new Vector3(3, 0, 0);
+                expected = new Vector3(4, 0, 0);
                 break;
             default:
                 root.Transform.LocalPosition = new Vector3(0, 5, 0);
