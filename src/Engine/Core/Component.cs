@@ -32,6 +32,9 @@ public abstract class Component
     /// <summary>True once destruction of the component or its object was requested.</summary>
     public bool IsDestroyed => _destroyed || GameObject is null || GameObject.IsDestroyed;
 
+    /// <summary>Not destroyed, and its scene is still open: what a registry of live components (a singleton) keeps.</summary>
+    public bool IsLive => !IsDestroyed && !Scene.IsDisposed;
+
     private bool _destroyed;
 
     internal void MarkDestroyed() => _destroyed = true;

@@ -17,7 +17,7 @@ public static class Singleton<T> where T : Component
         get
         {
             var current = _instance;
-            if (current is not null && (current.IsDestroyed || current.Scene.IsDisposed))
+            if (current is not null && !current.IsLive)
                 _instance = current = null;
             return current;
         }

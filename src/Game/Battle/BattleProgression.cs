@@ -26,7 +26,7 @@ public static class BattleProgression
         get
         {
             var owner = _owner;
-            if (owner is not null && (owner.IsDestroyed || owner.Scene.IsDisposed))
+            if (owner is not null && !owner.IsLive)
                 _owner = owner = null;
             return owner as IBattleProgression;
         }
