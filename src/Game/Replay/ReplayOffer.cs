@@ -47,7 +47,8 @@ public sealed class ReplayOffer : Component
 
     private void ShowReplayButton()
     {
-        if (replayButton is not null && replayButton.ActiveSelf != OffersReplay)
-            replayButton.SetActive(OffersReplay);
+        var offers = OffersReplay;
+        if (replayButton is not null && replayButton.ActiveSelf != offers)
+            replayButton.SetActive(offers);
     }
 }
