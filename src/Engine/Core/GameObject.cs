@@ -10,7 +10,6 @@ namespace HelixFront.Engine.Core;
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
-    private bool _activeSelf = true;
 
     internal GameObject(Scene scene, string name, Transform transform, bool isTemplate)
     {
@@ -88,7 +87,7 @@ public sealed class GameObject
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
-    public bool ActiveSelf => _activeSelf;
+    public bool ActiveSelf => Transform.ObjectActiveSelf;
 
     public bool ActiveInHierarchy
     {
@@ -97,7 +96,7 @@ public sealed class GameObject
             if (IsTemplate || IsDestroyed)
                 return false;
             for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.GameObject._activeSelf)
+                if (!t.ObjectActiveSelf)
                     return false;
             return true;
         }
@@ -105,14 +104,14 @@ public sealed class GameObject
 
     public void SetActive(bool active)
     {
-        if (_activeSelf == active || IsDestroyed)
+        if (ActiveSelf == active || IsDestroyed)
             return;
         var was = ActiveInHierarchy;
-        _activeSelf = active;
+        Transform.ObjectActiveSelf = active;
         OnHierarchyActiveMaybeChanged(was);
     }
 
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSilently(bool active) => Transform.ObjectActiveSelf = active;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
@@ -191,7 +190,7 @@ public sealed class GameObject
             return own;
         foreach (var child in Transform.Children)
         {
-            if (!includeInactive && !child.GameObject.ActiveSelf)
+            if (!includeInactive && !child.ObjectActiveSelf)
                 continue;
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -209,7 +208,7 @@ public sealed class GameObject
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
-        if (!includeInactive && !_activeSelf)
+        if (!includeInactive && !ActiveSelf)
             return;
         GetComponents(list);
         foreach (var child in Transform.Children)

@@ -265,7 +265,7 @@ public sealed partial class Scene : IDisposable
         }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
-            if (children[i].GameObject.ActiveSelf)
+            if (children[i].ObjectActiveSelf)
                 ActivateTree(children[i].GameObject);
     }
 

@@ -32,6 +32,13 @@ public class Transform
     /// each frame pass objects that carry neither, and this answers without reaching the object.
     /// </summary>
     internal int CanvasOrGroupCount { get; set; }
+
+    /// <summary>
+    /// Its object's own active flag (<see cref="GameObject.ActiveSelf"/>), held here: the walks over children
+    /// while drawing and the walks up for <see cref="GameObject.ActiveInHierarchy"/> pass many objects each frame,
+    /// and this answers without reaching them.
+    /// </summary>
+    internal bool ObjectActiveSelf { get; set; } = true;
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;

@@ -19,7 +19,7 @@ public abstract class LayoutGroup : Component
     protected static bool IsLayoutChild(Transform t, out RectTransform rt)
     {
         rt = null!;
-        if (t is not RectTransform r || !t.GameObject.ActiveSelf || t.GameObject.IsDestroyed || LayoutUtility.IgnoresLayout(r))
+        if (t is not RectTransform r || !t.ObjectActiveSelf || t.GameObject.IsDestroyed || LayoutUtility.IgnoresLayout(r))
             return false;
         rt = r;
         return true;

@@ -10,7 +10,7 @@ public static class LayoutRebuilder
     {
         var rect = ApplyOwn(rt, parentRect);
         for (var i = 0; i < rt.ChildCount; i++)
-            if (rt.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
+            if (rt.GetChild(i) is RectTransform child && child.ObjectActiveSelf && !child.GameObject.IsDestroyed)
                 Rebuild(child, rect);
     }
 
