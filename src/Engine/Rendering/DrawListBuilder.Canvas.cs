@@ -106,7 +106,7 @@ public sealed partial class DrawListBuilder
 
         for (var k = 0; k < rt.ChildCount; k++)
         {
-            if (rt.GetChild(k) is not RectTransform child || !child.GameObject.ActiveSelf || child.GameObject.IsDestroyed)
+            if (rt.GetChild(k) is not RectTransform child || !child.ObjectActiveSelf || child.GameObject.IsDestroyed)
                 continue;
             var nested = child.GameObject.FindCanvas();
             if (nested is not null && nested.Enabled && nested.OverrideSorting)

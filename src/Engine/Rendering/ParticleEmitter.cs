@@ -166,6 +166,7 @@ public sealed class ParticleEmitter : Component
     private void EmitAll(DrawListBuilder builder, in Matrix3x2 toTarget, float alpha, Vector4? clip)
     {
         var half = new Vector2(0.5f, 0.5f);
+        var frame = new QuadFrame(toTarget);
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -174,7 +175,7 @@ public sealed class ParticleEmitter : Component
             if (size <= 0)
                 continue;
             var rect = new UiRect(p.Position.X - size * 0.5f, p.Position.Y - size * 0.5f, size, size);
-            ref var command = ref QuadGeometry.AddQuad(builder.List, toTarget, rect, half);
+            ref var command = ref QuadGeometry.AddQuad(builder.List, frame, rect, half);
             command.Kind = DrawKind.Sprite;
             command.Art = Sprite;
             var color = Color.Lerp(StartColor, EndColor, t);

@@ -10,36 +10,22 @@ internal static class QuadGeometry
     /// <param name="rect">The rectangle in local space.</param>
     /// <param name="pivot">The rectangle's pivot, 0..1 from its bottom-left.</param>
     /// <returns>The appended command, placed, white and fully filled, for the caller to finish where it lies.</returns>
-    public static ref DrawCommand AddQuad(DrawList list, in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
+    public static ref DrawCommand AddQuad(DrawList list, in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot) =>
+        ref AddQuad(list, new QuadFrame(toTarget), rect, pivot);
+
+    /// <summary>The same for a frame worked out once: an emitter places all its particles in one.</summary>
+    public static ref DrawCommand AddQuad(DrawList list, scoped in QuadFrame frame, scoped in UiRect rect, Vector2 pivot)
     {
         ref var command = ref list.Append();
-        Place(ref command, toTarget, rect, pivot);
-        return ref command;
-    }
-
-    private static void Place(ref DrawCommand command, in Matrix3x2 toTarget, in UiRect rect, Vector2 pivot)
-    {
-        var ux = new Vector2(toTarget.M11, toTarget.M12);
-        var uy = new Vector2(toTarget.M21, toTarget.M22);
-        var sx = ux.Length();
-        var sy = uy.Length();
         var local = new Vector2(rect.X + pivot.X * rect.Width, rect.Y + pivot.Y * rect.Height);
-        command.Position = Vector2.Transform(local, toTarget);
-        command.Size = new Vector2(MathF.Abs(rect.Width) * sx, MathF.Abs(rect.Height) * sy);
-        command.Pivot = new Vector2(pivot.X, 1f - pivot.Y);
-        // Unturned quads are nearly all of them: the turn of (x, ±0) with x > 0 is ±0, as Atan2 gives it.
-        command.Rotation = ux.Y == 0 && ux.X > 0 ? ux.Y : MathF.Atan2(ux.Y, ux.X);
+        command.Position = Vector2.Transform(local, frame.ToTarget);
+        command.Size = new Vector2(MathF.Abs(rect.Width) * frame.ScaleX, MathF.Abs(rect.Height) * frame.ScaleY);
+        command.Pivot = new Vector2(pivot.X, frame.Mirrored ? pivot.Y : 1f - pivot.Y);
+        command.FlipY = frame.Mirrored;
+        command.Rotation = frame.Rotation;
         command.Color = Core.Color.White;
         command.FillAmount = 1f;
-        // Local y up lands on screen up (y down) unless the transform mirrors. A mirror on either axis is a
-        // vertical flip of the turned rectangle; the rectangle then grows downward from the pivot, so the
-        // pivot is measured from the other edge.
-        var cross = ux.X * uy.Y - ux.Y * uy.X;
-        if (cross > 0)
-        {
-            command.FlipY = true;
-            command.Pivot.Y = pivot.Y;
-        }
+        return ref command;
     }
 
     /// <summary>Axis-aligned bounds in target pixels (x, y, width, height) of a local rectangle.</summary>
