@@ -151,7 +151,9 @@ internal static class BattlefieldBuilder
         rt.LocalPosition = new Vector3(0, height, 0);
         rt.LocalScale = new Vector3(0.01f, 0.01f, 1);
         var canvas = obj.AddComponent<Canvas>(c => c.RenderMode = CanvasRenderMode.WorldSpace);
-        rt.AddStretched("Back").Picture("hp_back", Theme.Ink);
+        // The back is the canvas's own picture rather than a child: it covers the same rectangle, and every unit
+        // on the field draws this display each frame, one visited rectangle fewer each.
+        rt.Picture("hp_back", Theme.Ink);
         var fill = rt.AddStretched("Fill").Picture("hp_fill");
         fill.FillMethod = FillMethod.Horizontal;
         GameObject Icon(string name, string art, float x)
